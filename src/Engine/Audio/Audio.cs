@@ -1,0 +1,105 @@
+namespace SmileClinic.Engine;
+
+/// <summary>A sound: its name, length and (for real output) mono PCM samples made on demand.</summary>
+public sealed class SoundClip(string name, float lengthSeconds, Func<float[]>? samples = null, int sampleRate = 44100)
+{
+    public string Name { get; } = name;
+    public float Length { get; } = lengthSeconds;
+    public int SampleRate { get; } = sampleRate;
+    private float[]? cached;
+    /// <summary>Mono samples in [-1, 1]; empty when the clip has no recipe.</summary>
+    public float[] Samples => cached ??= samples?.Invoke() ?? Array.Empty<float>();
+    public override string ToString() => $"SoundClip({Name}, {Length:0.###} s)";
+}
+
+/// <summary>Where sound sources play: a real device or the simulated one.</summary>
+public interface ISoundBackend
+{
+    void Play(SoundSource source);
+    void Stop(SoundSource source);
+    bool IsPlaying(SoundSource source);
+    /// <summary>Volume, mute or loop of a playing source changed.</summary>
+    void Refresh(SoundSource source);
+    float ListenerVolume { set; }
+    void Tick(double realTime);
+}
+
+/// <summary>Plays nothing but keeps "is playing" true for a clip's length (real time), so tests can see sounds.</summary>
+public sealed class SimulatedSoundBackend : ISoundBackend
+{
+    private readonly Dictionary<SoundSource, double> startedAt = new();
+    private double now;
+
+    public float ListenerVolume { private get; set; } = 1f;
+
+    /// <summary>Every play request in order (clip names), for tests.</summary>
+    public List<string> Played { get; } = new();
+
+    public void Play(SoundSource source)
+    {
+        startedAt[source] = now;
+        if (source.Clip is { } c) Played.Add(c.Name);
+    }
+
+    public void Stop(SoundSource source) => startedAt.Remove(source);
+
+    public bool IsPlaying(SoundSource source)
+    {
+        if (!startedAt.TryGetValue(source, out var t) || source.Clip is null) return false;
+        return source.Loop || now < t + source.Clip.Length;
+    }
+
+    public void Refresh(SoundSource source) { }
+
+    public void Tick(double realTime) => now = realTime;
+}
+
+/// <summary>A sound source on a scene object.</summary>
+public sealed class SoundSource : Component
+{
+    private float volume = 1f;
+    private bool mute;
+    private bool loop;
+
+    public SoundClip? Clip { get; set; }
+
+    public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); Backend?.Refresh(this); } }
+    public bool Mute { get => mute; set { mute = value; Backend?.Refresh(this); } }
+    public bool Loop { get => loop; set { loop = value; Backend?.Refresh(this); } }
+
+    private ISoundBackend? Backend => World?.Audio.Backend;
+
+    /// <summary>Plays the clip from its start (restarting it when it plays already).</summary>
+    public void Play()
+    {
+        if (Clip is null) return;
+        Backend?.Play(this);
+    }
+
+    public void Stop() => Backend?.Stop(this);
+
+    public bool IsPlaying => Backend?.IsPlaying(this) ?? false;
+}
+
+/// <summary>The audio output and the global listener volume.</summary>
+public sealed class AudioSystem
+{
+    private readonly World world;
+    private float listenerVolume = 1f;
+
+    internal AudioSystem(World world, ISoundBackend backend)
+    {
+        this.world = world;
+        Backend = backend;
+    }
+
+    public ISoundBackend Backend { get; }
+
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set { listenerVolume = Math.Clamp(value, 0f, 1f); Backend.ListenerVolume = listenerVolume; }
+    }
+
+    internal void Tick() => Backend.Tick(world.Clock.UnscaledTime);
+}

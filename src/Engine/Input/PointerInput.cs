@@ -1,0 +1,224 @@
+using System.Numerics;
+
+namespace SmileClinic.Engine;
+
+/// <summary>
+/// The single pointer (mouse or first touch) and the back key. Hosts queue raw events; each frame they are
+/// turned into pointer events on UI elements (pressed, released, clicked, drag start/dragged/drag end),
+/// mouse events on trigger bodies, and per-frame states.
+/// Routing: the top-most element under the pointer that takes input is hit (elements under a UI root
+/// whose hit testing is off, or under a canvas group that does not block input, are passed over); an
+/// element under a non-interactable group swallows the event. The event goes to the first object from
+/// the hit upwards that has an enabled behaviour handling it. The first drag event comes only after the
+/// pointer has moved <see cref="DragThreshold"/> pixels; a click is a release over the pressed object.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly World world;
+    private readonly Queue<RawEvent> queue = new();
+    private Vector2 position;
+    private Vector2 lastFramePosition;
+    private bool held;
+
+    // State of the current press.
+    private SceneObject? pressTarget;
+    private SceneObject? clickTarget;
+    private SceneObject? dragTarget;
+    private SceneObject? colliderTarget;
+    private Vector2 pressPosition;
+    private Vector2 lastEventPosition;
+    private bool dragging;
+    private bool clickEligible;
+
+    internal PointerInput(World world) => this.world = world;
+
+    /// <summary>Movement in screen pixels before the first drag event.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Only one pointer is tracked when off; kept as the game asks for it.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public Vector2 ScreenPosition => position;
+    /// <summary>Pointer movement during this frame, in screen pixels.</summary>
+    public Vector2 Delta { get; private set; }
+    public bool PrimaryWentDown { get; private set; }
+    public bool PrimaryHeld => held;
+    public bool PrimaryWentUp { get; private set; }
+    public bool BackPressed { get; private set; }
+
+    /// <summary>The object the current press went to (for tests and diagnostics).</summary>
+    public SceneObject? PressedObject => pressTarget;
+    public bool IsDragging => dragging;
+
+    // ------------------------------------------------------------ raw events from the host
+
+    public void QueueMove(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Move, screen)); }
+    public void QueueDown(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Down, screen)); }
+    public void QueueUp(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Up, screen)); }
+    public void QueueBack() { lock (queue) queue.Enqueue(new RawEvent(RawKind.Back, default)); }
+
+    private enum RawKind { Move, Down, Up, Back }
+    private readonly record struct RawEvent(RawKind Kind, Vector2 Position);
+
+    // ------------------------------------------------------------ per frame
+
+    internal void ProcessFrame()
+    {
+        List<RawEvent> events;
+        lock (queue) { events = queue.ToList(); queue.Clear(); }
+        List<DrawItem>? items = null;
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case RawKind.Back:
+                    BackPressed = true;
+                    break;
+                case RawKind.Move:
+                    MoveTo(e.Position);
+                    break;
+                case RawKind.Down:
+                    MoveTo(e.Position);
+                    if (held) break;
+                    held = true;
+                    PrimaryWentDown = true;
+                    items ??= DrawList.Build(world);
+                    Press(items);
+                    break;
+                case RawKind.Up:
+                    MoveTo(e.Position);
+                    if (!held) break;
+                    held = false;
+                    PrimaryWentUp = true;
+                    items = DrawList.Build(world);
+                    Release(items);
+                    break;
+            }
+        }
+        Delta = position - lastFramePosition;
+    }
+
+    internal void EndFrame()
+    {
+        PrimaryWentDown = false;
+        PrimaryWentUp = false;
+        BackPressed = false;
+        lastFramePosition = position;
+        if (pressTarget is { IsRemoved: true }) pressTarget = null;
+    }
+
+    private void MoveTo(Vector2 p)
+    {
+        var delta = p - lastEventPosition;
+        position = p;
+        lastEventPosition = p;
+        if (!held || delta == Vector2.Zero) return;
+        if (dragTarget is null) return;
+        if (!dragging)
+        {
+            if (Vector2.Distance(p, pressPosition) < DragThreshold) return;
+            dragging = true;
+            if (pressTarget != dragTarget && pressTarget is not null)
+            {
+                // Dragging something other than what was pressed cancels the press.
+                Deliver<IPointerReleasedHandler>(pressTarget, h => h.OnPointerReleased(Event(delta)));
+                pressTarget = null;
+                clickEligible = false;
+            }
+            Deliver<IDragStartHandler>(dragTarget, h => h.OnDragStarted(Event(delta)));
+        }
+        Deliver<IDragHandler>(dragTarget, h => h.OnDragged(Event(delta)));
+    }
+
+    private void Press(List<DrawItem> items)
+    {
+        pressPosition = position;
+        dragging = false;
+        var hit = HitTest(items, position, out var usable);
+        if (hit is not null && usable)
+        {
+            var down = FindHandler<IPointerPressedHandler>(hit);
+            clickTarget = FindHandler<IPointerClickedHandler>(hit);
+            dragTarget = FindHandler<IDragHandler>(hit);
+            pressTarget = down ?? clickTarget;
+            clickEligible = true;
+            if (down is not null) Deliver<IPointerPressedHandler>(down, h => h.OnPointerPressed(Event(Vector2.Zero, hit)));
+        }
+        else
+        {
+            pressTarget = clickTarget = dragTarget = null;
+        }
+        colliderTarget = world.Physics.HitTest(world.Camera.ScreenToCanvas(position));
+        if (colliderTarget is not null) Deliver<IColliderMouseHandler>(colliderTarget, h => h.OnMousePressed(), requireEnabled: true);
+    }
+
+    private void Release(List<DrawItem> items)
+    {
+        var e = Event(Vector2.Zero);
+        if (pressTarget is not null && !pressTarget.IsRemoved)
+            Deliver<IPointerReleasedHandler>(pressTarget, h => h.OnPointerReleased(e));
+        if (clickEligible && pressTarget is not null && !pressTarget.IsRemoved)
+        {
+            var hit = HitTest(items, position, out var usable);
+            if (hit is not null && usable && FindHandler<IPointerClickedHandler>(hit) == pressTarget)
+                Deliver<IPointerClickedHandler>(pressTarget, h => h.OnPointerClicked(e));
+        }
+        if (dragging && dragTarget is not null && !dragTarget.IsRemoved)
+            Deliver<IDragEndHandler>(dragTarget, h => h.OnDragEnded(e));
+        if (colliderTarget is not null && !colliderTarget.IsRemoved)
+            Deliver<IColliderMouseHandler>(colliderTarget, h => h.OnMouseReleased(), requireEnabled: true);
+        pressTarget = clickTarget = dragTarget = colliderTarget = null;
+        dragging = false;
+        clickEligible = false;
+    }
+
+    private PointerEvent Event(Vector2 delta, SceneObject? hit = null) => new()
+    {
+        ScreenPosition = position,
+        Delta = delta,
+        PressPosition = pressPosition,
+        HitObject = hit,
+        Dragging = dragging,
+    };
+
+    /// <summary>The top-most element under a screen point that takes input; <paramref name="usable"/> is false when a non-interactable group swallows it.</summary>
+    public SceneObject? HitTest(Vector2 screen, out bool usable) => HitTest(DrawList.Build(world), screen, out usable);
+
+    private SceneObject? HitTest(List<DrawItem> items, Vector2 screen, out bool usable)
+    {
+        var canvas = world.Camera.ScreenToCanvas(screen);
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!it.HitTesting || !it.BlocksInput || !DrawList.TakesInput(it)) continue;
+            if (!DrawList.Contains(it, canvas)) continue;
+            usable = it.Interactable;
+            return it.Element.Owner;
+        }
+        usable = false;
+        return null;
+    }
+
+    private static SceneObject? FindHandler<T>(SceneObject hit) where T : class
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is T && c is Behaviour b && b.IsActiveAndEnabled) return o;
+        return null;
+    }
+
+    private void Deliver<T>(SceneObject target, Action<T> call, bool requireEnabled = true) where T : class
+    {
+        foreach (var c in target.Components.ToList())
+        {
+            if (c is not T h || c is not Behaviour b) continue;
+            if (requireEnabled && !b.IsActiveAndEnabled) continue;
+            try { call(h); }
+            catch (Exception ex)
+            {
+                world.Log.Error($"{b.GetType().Name} on {target.Path} failed handling a pointer event: {ex}");
+                if (world.ThrowOnBehaviourError) throw;
+            }
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace SmileClinic.Engine;
+
+/// <summary>
+/// Trigger contacts, computed once per fixed step: this step's overlapping pairs are compared with the
+/// last step's, in a stable order; new pairs begin, kept pairs stay, lost pairs end. A pair is lost when
+/// the bodies part, or a body is disabled, its object deactivated or removed; its end is still delivered
+/// to whichever side is not removed. Callbacks go to the enabled contact handlers of both objects.
+/// </summary>
+public sealed class PhysicsSystem
+{
+    private readonly World world;
+    private Dictionary<(long, long), Pair> current = new();
+
+    private sealed record Pair(TriggerBody A, TriggerBody B);
+
+    internal PhysicsSystem(World world) => this.world = world;
+
+    /// <summary>Number of pairs touching after the last step.</summary>
+    public int ContactCount => current.Count;
+
+    /// <summary>Whether these two objects touched in the last step.</summary>
+    public bool AreTouching(SceneObject a, SceneObject b) =>
+        current.Values.Any(p => (p.A.Owner == a && p.B.Owner == b) || (p.A.Owner == b && p.B.Owner == a));
+
+    private List<(TriggerBody Body, TriggerBody.Shape Shape)> ActiveBodies()
+    {
+        var list = new List<(TriggerBody, TriggerBody.Shape)>();
+        foreach (var c in world.AllComponents)
+            if (c is TriggerBody b && b.Enabled && !b.IsRemoved && b.Owner.ActiveInHierarchy)
+                list.Add((b, b.WorldShape()));
+        return list;
+    }
+
+    internal void Step()
+    {
+        var bodies = ActiveBodies();
+        var next = new Dictionary<(long, long), Pair>();
+        for (var i = 0; i < bodies.Count; i++)
+            for (var j = i + 1; j < bodies.Count; j++)
+            {
+                var (a, sa) = bodies[i];
+                var (b, sb) = bodies[j];
+                if (a.Owner == b.Owner) continue;
+                if (!Overlap(sa, sb)) continue;
+                var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+                next[key] = a.Id < b.Id ? new Pair(a, b) : new Pair(b, a);
+            }
+
+        var ended = current.Where(kv => !next.ContainsKey(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
+        var begun = next.Where(kv => !current.ContainsKey(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
+        var stayed = next.Where(kv => current.ContainsKey(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
+        current = next;
+
+        foreach (var p in ended) Deliver(p, (h, o) => h.OnContactEnd(o));
+        foreach (var p in begun) Deliver(p, (h, o) => h.OnContactBegin(o));
+        foreach (var p in stayed) Deliver(p, (h, o) => h.OnContactStay(o));
+    }
+
+    private void Deliver(Pair p, Action<IContactHandler, SceneObject> call)
+    {
+        var a = p.A.Owner;
+        var b = p.B.Owner;
+        if (!a.IsRemoved) DeliverTo(a, b, call);
+        if (!b.IsRemoved) DeliverTo(b, a, call);
+    }
+
+    private void DeliverTo(SceneObject target, SceneObject other, Action<IContactHandler, SceneObject> call)
+    {
+        foreach (var c in target.Components.ToList())
+        {
+            if (c is not IContactHandler h || c is not Behaviour beh || beh.IsRemoved || !beh.Enabled) continue;
+            if (!beh.createdCalled) continue;
+            try { call(h, other); }
+            catch (Exception ex)
+            {
+                world.Log.Error($"{beh.GetType().Name} on {target.Path} failed handling a contact: {ex}");
+                if (world.ThrowOnBehaviourError) throw;
+            }
+            if (target.IsRemoved) return;
+        }
+    }
+
+    /// <summary>The front-most object (latest in hierarchy order) whose body contains the canvas point.</summary>
+    public SceneObject? HitTest(Vector2 point)
+    {
+        SceneObject? hit = null;
+        foreach (var (b, s) in ActiveBodies())
+            if (Contains(s, point)) hit = b.Owner;
+        return hit;
+    }
+
+    private static bool Contains(in TriggerBody.Shape s, Vector2 p)
+    {
+        if (s.IsCircle) return Vector2.DistanceSquared(s.Center, p) <= s.Radius * s.Radius;
+        return PointInPolygon(s.Corners, p);
+    }
+
+    internal static bool Overlap(in TriggerBody.Shape a, in TriggerBody.Shape b)
+    {
+        if (a.IsCircle && b.IsCircle)
+        {
+            var r = a.Radius + b.Radius;
+            return Vector2.DistanceSquared(a.Center, b.Center) <= r * r;
+        }
+        if (a.IsCircle) return CirclePolygon(a, b.Corners);
+        if (b.IsCircle) return CirclePolygon(b, a.Corners);
+        return PolygonsOverlap(a.Corners, b.Corners);
+    }
+
+    private static bool CirclePolygon(in TriggerBody.Shape c, Vector2[] poly)
+    {
+        if (PointInPolygon(poly, c.Center)) return true;
+        for (var i = 0; i < poly.Length; i++)
+        {
+            var p = ClosestOnSegment(poly[i], poly[(i + 1) % poly.Length], c.Center);
+            if (Vector2.DistanceSquared(p, c.Center) <= c.Radius * c.Radius) return true;
+        }
+        return false;
+    }
+
+    private static Vector2 ClosestOnSegment(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var ab = b - a;
+        var len = ab.LengthSquared();
+        if (len <= 0) return a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f);
+        return a + ab * t;
+    }
+
+    private static bool PointInPolygon(Vector2[] poly, Vector2 p)
+    {
+        // Convex: p is inside when it is on the same side of every edge.
+        var sign = 0;
+        for (var i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            var cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (MathF.Abs(cross) < 1e-6f) continue;
+            var s = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
+    }
+
+    private static bool PolygonsOverlap(Vector2[] a, Vector2[] b)
+    {
+        // Separating axis test on the edge normals of both boxes.
+        foreach (var poly in new[] { a, b })
+            for (var i = 0; i < poly.Length; i++)
+            {
+                var e = poly[(i + 1) % poly.Length] - poly[i];
+                var axis = new Vector2(-e.Y, e.X);
+                if (axis == Vector2.Zero) continue;
+                Project(a, axis, out var minA, out var maxA);
+                Project(b, axis, out var minB, out var maxB);
+                if (maxA < minB || maxB < minA) return false;
+            }
+        return true;
+    }
+
+    private static void Project(Vector2[] poly, Vector2 axis, out float min, out float max)
+    {
+        min = float.MaxValue;
+        max = float.MinValue;
+        foreach (var p in poly)
+        {
+            var d = Vector2.Dot(p, axis);
+            if (d < min) min = d;
+            if (d > max) max = d;
+        }
+    }
+}

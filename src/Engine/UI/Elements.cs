@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace SmileClinic.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>A picture drawn over the object's rectangle, tinted by its colour.</summary>
+public sealed class Image : Component
+{
+    public Picture? Picture { get; set; }
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Portion drawn, 0 to 1 (progress bars, timers).</summary>
+    public float FillAmount { get; set; } = 1f;
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    /// <summary>Horizontal: fills from the left (false) or right (true); vertical: from the bottom or top.</summary>
+    public bool FillFromEnd { get; set; }
+
+    /// <summary>Keeps the picture's proportions inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; } = true;
+
+    /// <summary>Takes pointer input (the top-most such element under the pointer gets the events).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Widens the hit area on every side, in local units (small hands need generous targets).</summary>
+    public float HitPadding { get; set; }
+
+    /// <summary>Sets the rectangle to the picture's natural size.</summary>
+    public void SetNativeSize()
+    {
+        if (Picture is { } p) Owner.Size = new Vector2(p.Width, p.Height);
+    }
+}
+
+public enum TextAlign { Center, Left, Right }
+
+/// <summary>A text label in the game's font.</summary>
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 40f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Outline around the glyphs (readable on busy art); width 0 draws none.</summary>
+    public Color OutlineColor { get; set; } = new(0.2f, 0.1f, 0.3f, 1f);
+    public float OutlineWidth { get; set; }
+    public bool RaycastTarget { get; set; }
+}
+
+/// <summary>An invisible rectangle that takes pointer input.</summary>
+public sealed class InputArea : Component
+{
+    public float HitPadding { get; set; }
+}
+
+/// <summary>Alpha and input switches for a subtree; nested groups combine unless told to ignore their parents.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksInput { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+}
+
+/// <summary>Draws this subtree in its own layer; higher sorting orders draw in front.</summary>
+public sealed class DrawOrderOverride : Component
+{
+    public int SortingOrder { get; set; }
+}
+
+/// <summary>Marks the root of a UI tree; its hit-testing switch turns pointer input for the whole tree on or off.</summary>
+public sealed class UiRoot : Component
+{
+    public bool HitTesting { get; set; } = true;
+}

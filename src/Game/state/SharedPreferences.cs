@@ -1,0 +1,31 @@
+namespace SmileClinic.Game;
+
+/// <summary>The keys of everything the game remembers between runs. Code uses these names, never the raw strings.</summary>
+public static class SharedPreferences
+{
+    /// <summary>"true" once the first treatment is done; the introduction runs otherwise.</summary>
+    public static readonly string Istutorial = "Istutorial";
+    /// <summary>Integer: the patient last chosen (0 to 6).</summary>
+    public static readonly string CurrentChar = "CurrentChar";
+    /// <summary>Entry i is the key of patient i's "true" unlock record.</summary>
+    public static readonly string[] CharUnlocked = { "Char01", "Char02", "Char03", "Char04", "Char05", "Char06", "Char07" };
+    /// <summary>"YES" or "NO": the remote rating switch.</summary>
+    public static readonly string canRate = "canRate";
+    public static readonly string rateUs = "rateUs";
+    public static readonly string packageURL = "packageURL";
+    public static readonly string CandiesCount = "CandiesCount";
+    public static readonly string RewardingPlayers = "RewardingPlayers";
+    public static readonly string RewardedAdsCounter = "RewardedAdsCounter";
+    public static readonly string VantorAds_ID = "VantorAd_ID";
+    public static readonly string Orlen_ID = "Orlen_ID";
+    public static readonly string TotalRewardedCandies = "TotalRewardedCandies";
+    public static readonly string gameOverCounter = "gameOverCounter";
+    public static readonly string isProgressCircleActive = "isProgressCircleActive";
+
+    /// <summary>Candies added to <see cref="TotalRewardedCandies"/> for every reported completion.</summary>
+    public static readonly int reward_Candies = 5;
+
+    /// <summary>The unlock key of a patient, or null outside 0 to 6.</summary>
+    public static string? UnlockKeyOf(int patientIndex) =>
+        patientIndex >= 0 && patientIndex < CharUnlocked.Length ? CharUnlocked[patientIndex] : null;
+}
