@@ -15,6 +15,7 @@ public sealed class AnimationController : Behaviour, IAnimated
     private AnimationClip? clip;
     private float time;
     private bool freshStart;
+    private (string State, float Time)? pendingPlay;
 
     public AnimationController() { }
 
@@ -43,7 +44,9 @@ public sealed class AnimationController : Behaviour, IAnimated
         foreach (var kv in Machine.DefaultBools) bools[kv.Key] = kv.Value;
         triggers.Clear();
         clip = null;
-        if (Machine.DefaultState is { } d) Enter(d, 0f);
+        // A state asked for while the object was coming alive wins over the default state.
+        if (pendingPlay is { } p) { pendingPlay = null; Enter(p.State, p.Time); }
+        else if (Machine.DefaultState is { } d) Enter(d, 0f);
     }
 
     /// <summary>Restarts a state from its beginning (or at a normalized time).</summary>
@@ -54,6 +57,7 @@ public sealed class AnimationController : Behaviour, IAnimated
             World?.Log.Warn($"animation state '{state}' not found on {Owner.Path}");
             return;
         }
+        if (!enabledCalled) { pendingPlay = (state, normalizedTime); return; }
         Enter(state, normalizedTime);
     }
 

@@ -24,11 +24,13 @@ public sealed class Camera
     /// <summary>Screen pixels per world unit.</summary>
     public float Scale => ViewportWidth / ReferenceWidth;
 
-    public float Aspect => ReferenceWidth / ReferenceHeight;
+    /// <summary>Width over height of the whole screen the camera shows on.</summary>
+    public float ScreenAspect { get; private set; } = ReferenceWidth / ReferenceHeight;
 
     /// <summary>Fits the 9:16 play area into a screen of that size, centred with bars.</summary>
     public void FitTo(int screenWidth, int screenHeight)
     {
+        ScreenAspect = screenHeight > 0 ? screenWidth / (float)screenHeight : 1f;
         var scale = MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         ViewportWidth = ReferenceWidth * scale;
         ViewportHeight = ReferenceHeight * scale;

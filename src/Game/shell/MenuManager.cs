@@ -1,0 +1,332 @@
+using System.Collections;
+using SmileClinic.Engine;
+
+namespace SmileClinic.Game;
+
+/// <summary>
+/// The menu controller of a scene, on its UI root "Canvas": full-screen menus, the single pop-up slot
+/// with its two flags, the message pop-up, the back key, the sound button's picture, the shared buttons,
+/// the scene changes behind the loading screen and the end-of-treatment steps.
+/// </summary>
+public sealed class MenuManager : Behaviour
+{
+    public static MenuManager? instance;
+
+    /// <summary>Time a pop-up takes to open fully.</summary>
+    public const float PopupOpenTime = 1.2f;
+
+    public Menu? currentMenu;
+    public Menu? currentPopUpMenu;
+    public bool popupOpened;
+    public bool popupFullyOpened;
+    public SceneObject?[] disabledObjects = Array.Empty<SceneObject?>();
+    public Picture? On;
+    public Picture? Off;
+    public SceneObject? soundButton;
+    public SceneObject? loadingHolder;
+    public SceneObject? hammersPopup, thermometersPopup, colorsPopup, stickersPopup;
+    public SceneObject? breathParticle;
+    public SceneObject? sBR;
+
+    public static void ResetForNewHost() => instance = null;
+
+    private string ActiveScene => Scenes.ActiveSceneName;
+
+    // ------------------------------------------------------------ lifecycle
+
+    protected override void OnCreated()
+    {
+        if (!instance.Exists()) instance = this;
+        if (SoundManager.soundOn == 0 && soundButton?.Get<Image>() is { } img && SoundManager.Instance is { } sm)
+            img.Picture = sm.musicOffImageHolder;
+        StartSequence(StartSceneWithLoadingHolder());
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        Store.SetInt(SharedPreferences.TotalRewardedCandies, 0);
+        foreach (var o in disabledObjects)
+            if (o.Exists()) o.SetActive(false);
+        if (ActiveScene != "MapScene" && currentMenu.Exists()) ShowMenu(currentMenu.Owner);
+        popupOpened = false;
+        popupFullyOpened = false;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (soundButton?.Get<Image>() is { } image)
+        {
+            switch (Store.GetInt("SoundOn"))
+            {
+                case 1: image.Picture = On; break;
+                case 0: image.Picture = Off; break;
+            }
+        }
+        if (!Input.BackPressed) return;
+        if (ActiveScene == "MainScene" && !popupOpened && currentMenu.Exists() && currentMenu.Owner.Name == "MainMenu")
+            Screen.Quit();
+        else if (!popupOpened && ActiveScene == "CharacterSelect")
+            LoadScene("MainScene");
+    }
+
+    // ------------------------------------------------------------ menus and pop-ups
+
+    public void ShowMenu(SceneObject menu)
+    {
+        if (currentMenu.Exists())
+        {
+            currentMenu.IsOpen = false;
+            currentMenu.Owner.SetActive(false);
+        }
+        menu.SetActive(true);
+        currentMenu = menu.Get<Menu>();
+        if (currentMenu is not null) currentMenu.IsOpen = true;
+    }
+
+    public void CloseMenu(SceneObject? menu)
+    {
+        if (menu is null) return;
+        if (menu.Get<Menu>() is { } m) m.IsOpen = false;
+        menu.SetActive(false);
+    }
+
+    private static bool IsVideoDialog(SceneObject menu) => menu.Name is "VideoNotAvailable" or "WatchVideoDialog";
+
+    public void ShowPopUpMenu(SceneObject menu)
+    {
+        if (!popupOpened && !popupFullyOpened)
+        {
+            popupOpened = true;
+            menu.SetActive(true);
+            currentPopUpMenu = menu.Get<Menu>();
+            if (currentPopUpMenu is not null) currentPopUpMenu.IsOpen = true;
+            StartSequence(WaitForPopupToBeFullyOpened());
+        }
+        if (IsVideoDialog(menu) && ActiveScene == "Level")
+        {
+            menu.SetActive(true);
+            currentPopUpMenu = menu.Get<Menu>();
+            if (currentPopUpMenu is not null) currentPopUpMenu.IsOpen = true;
+        }
+        if (menu.Name == "NextPatientDialog")
+        {
+            UnlockNextPatient();
+            GameOver();
+            CandiesEarned();
+        }
+    }
+
+    public IEnumerator WaitForPopupToBeFullyOpened()
+    {
+        if (ActiveScene == "Level") breathParticle?.SetActive(false);
+        yield return Wait.Seconds(PopupOpenTime);
+        if (popupOpened) popupFullyOpened = true;
+    }
+
+    public void ClosePopUpMenu(SceneObject menu) => StartSequence(HidePopUp(menu), nameof(HidePopUp));
+
+    public IEnumerator HidePopUp(SceneObject menu)
+    {
+        if (menu.Get<Menu>() is { } m) m.IsOpen = false;
+        yield return Wait.Seconds(menu.Name.Contains("NailPanel", StringComparison.Ordinal) ? 0.2f : 0.3f);
+        if (IsVideoDialog(menu) && ActiveScene == "Level")
+        {
+            var under = new[] { hammersPopup, thermometersPopup, colorsPopup, stickersPopup }
+                .FirstOrDefault(p => p.Exists() && p.ActiveInHierarchy);
+            if (under is not null) currentPopUpMenu = under.Get<Menu>();
+            else { popupOpened = false; popupFullyOpened = false; }
+        }
+        else
+        {
+            popupOpened = false;
+            popupFullyOpened = false;
+        }
+        if (ActiveScene == "Level") breathParticle?.SetActive(true);
+        menu.SetActive(false);
+    }
+
+    // ------------------------------------------------------------ message pop-up
+
+    private const string TitlePath = "PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader";
+    private const string TextPath = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
+    private const string PopupPath = "PopUps/PopUpMessage";
+
+    public void ShowMessage(string message) => Log.Info(message);
+
+    private void SetLabel(string path, string text)
+    {
+        var label = Owner.FindIncludingInactive(path)?.Get<TextLabel>()
+            ?? throw new InvalidOperationException($"message pop-up has no label at {path}");
+        label.Text = text;
+    }
+
+    private SceneObject MessagePopup => Owner.FindIncludingInactive(PopupPath)
+        ?? throw new InvalidOperationException($"no message pop-up at {PopupPath}");
+
+    public void ShowPopUpMessage(string title, string text)
+    {
+        SetLabel(TitlePath, title);
+        SetLabel(TextPath, text);
+        ShowPopUpMenu(MessagePopup);
+    }
+
+    public void ShowPopUpDialog(string title, string text) => ShowPopUpMessage(title, text);
+    public void ShowPopUpMessageTitleText(string title) => SetLabel(TitlePath, title);
+    public void ShowPopUpDialogTitleText(string title) => SetLabel(TitlePath, title);
+
+    public void ShowPopUpMessageCustomMessageText(string text)
+    {
+        SetLabel(TextPath, text);
+        ShowPopUpMenu(MessagePopup);
+    }
+
+    public void ShowPopUpDialogCustomMessageText(string text) => ShowPopUpMessageCustomMessageText(text);
+
+    // ------------------------------------------------------------ shared buttons
+
+    public void EnableObject(SceneObject? o)
+    {
+        if (o is not null && !o.ActiveSelf) o.SetActive(true);
+    }
+
+    public void DisableObject(SceneObject? o)
+    {
+        if (o is not null && o.ActiveSelf) o.SetActive(false);
+    }
+
+    public void PlayButtonClickSound() => SoundManager.PlaySound("ButtonClick");
+
+    public void ToggleSound() => SoundManager.ToggleSound();
+
+    public void RateButtonClicked() => OpenStorePage(Store.GetString(SharedPreferences.packageURL), Platform, Log);
+
+    /// <summary>Opens the store page, but only a web or store address: the stored text may come from a server.</summary>
+    public static bool OpenStorePage(string address, PlatformServices platform, ILog log)
+    {
+        if (!IsStoreAddress(address))
+        {
+            log.Warn($"store address not opened: '{address}'");
+            return false;
+        }
+        return platform.UrlOpener.Open(address);
+    }
+
+    public static bool IsStoreAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) &&
+        (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == "market");
+
+    public void StoreButtonClicked()
+    {
+        var template = Resources.Template("StorePopUp");
+        if (template is null)
+        {
+            Log.Warn("the candies pop-up is not available");
+            return;
+        }
+        var root = RequireWorld().AllObjects().FirstOrDefault(o => o.Has<UiRoot>() && o.ActiveInHierarchy) ?? Owner;
+        var copy = template.Build();
+        var local = copy.LocalPosition;
+        var anchored = copy.AnchoredPosition;
+        copy.SetParent(root, keepWorldPlacement: false);
+        copy.LocalPosition = local;
+        copy.AnchoredPosition = anchored;
+    }
+
+    public void ResetButtonClicked() => Store.DeleteAll();
+
+    public void HomeButtonPressed()
+    {
+        if (ActiveScene == "Level") LoadSceneWithLoading("MainScene");
+    }
+
+    public void NextPatientPressed() => LoadSceneWithLoading("CharacterSelect");
+
+    public void PlayButtonPressed()
+    {
+        GlobalVariables.playLoadingDepart = false;
+        StartSequence(delay());
+    }
+
+    public void OpenLevelScene(string levelName) => LoadAtOnce(levelName);
+
+    // ------------------------------------------------------------ end of a treatment
+
+    public void UnlockNextPatient()
+    {
+        var i = Store.GetInt(SharedPreferences.CurrentChar, 0);
+        var bound = Store.GetString(SharedPreferences.canRate) == "YES" ? 3 : 4;
+        if (i + 1 < bound && SharedPreferences.UnlockKeyOf(i + 1) is { } key) Store.SetString(key, "true");
+    }
+
+    public void GameOver()
+    {
+        Store.SetInt(SharedPreferences.gameOverCounter, Store.GetInt(SharedPreferences.gameOverCounter) + 1);
+        sBR?.SetActive(true);
+    }
+
+    public void CandiesEarned() => Store.SetString(SharedPreferences.Istutorial, "true");
+
+    // ------------------------------------------------------------ scene changes
+
+    public void LoadScene(string levelName)
+    {
+        if (levelName.Length == 0)
+        {
+            Log.Error("Can't load scene: Level name to set");
+            return;
+        }
+        if (levelName == "MainScene" && ActiveScene == "CharacterSelect") GlobalVariables.playLoadingDepart = false;
+        LoadAtOnce(levelName);
+    }
+
+    public void LoadSceneAsync(string levelName)
+    {
+        if (levelName.Length == 0)
+        {
+            Log.Error("Can't load scene: Level name to set");
+            return;
+        }
+        if (Scenes.LoadSceneInBackground(levelName, out var error) is null) Log.Error("Can't load scene: " + error);
+    }
+
+    private void LoadAtOnce(string name)
+    {
+        if (!Scenes.LoadScene(name, out var error)) Log.Error("Can't load scene: " + error);
+    }
+
+    public void LoadSceneWithLoading(string sceneName) => StartSequence(LoadWithLoading(sceneName), nameof(LoadSceneWithLoading));
+
+    private IEnumerator LoadWithLoading(string sceneName)
+    {
+        if (!loadingHolder.Exists()) yield break;
+        if (sceneName == "CharacterSelect") yield return Wait.Seconds(0.1f);
+        Arrive();
+        yield return Wait.Seconds(2f);
+        LoadAtOnce(sceneName);
+    }
+
+    /// <summary>The play button's leaving sequence.</summary>
+    public IEnumerator delay()
+    {
+        Arrive();
+        yield return Wait.Seconds(2f);
+        LoadAtOnce("CharacterSelect");
+    }
+
+    private void Arrive()
+    {
+        var holder = loadingHolder ?? throw new InvalidOperationException("no loading screen");
+        if (holder.Get<CanvasGroup>() is { } g) g.BlocksInput = true;
+        holder.GetChild(0).Get<AnimationController>()?.Play("LoadingArriving");
+    }
+
+    public IEnumerator StartSceneWithLoadingHolder()
+    {
+        if (!loadingHolder.Exists() || !GlobalVariables.playLoadingDepart) yield break;
+        var group = loadingHolder.Get<CanvasGroup>();
+        if (group is not null) group.BlocksInput = true;
+        loadingHolder.GetChild(0).Get<AnimationController>()?.Play("LoadingDeparting");
+        yield return Wait.Seconds(1f);
+        if (group is not null) group.BlocksInput = false;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Collections;
+using SmileClinic.Engine;
+
+namespace SmileClinic.Game;
+
+/// <summary>
+/// The one sound manager of the run: maps every sound name to its source, plays, fades out and reports
+/// sounds, and keeps the single sound switch ("SoundOn") that silences effects and music together.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    /// <summary>The sound switch: 1 on, 0 off. Every operation acts only when it is 1.</summary>
+    public static int soundOn = 1;
+    public static int musicOn = 1;
+    public static SoundManager? instance;
+
+    private static readonly List<SoundManager> Live = new();
+
+    /// <summary>Volume lost per frame while a sound fades out.</summary>
+    public const float FadeStep = 0.03f;
+
+    public SoundSource? buttonClick, popupArrive, popupDepart, smallParticle, bigParticle, iceMelting, liquidSuck,
+        rendgenSound, laserSound, spraySound, bandageSound, powderSound, pressurePumpSound, dryerSound, fillingSound,
+        stetoscopeSound, boneMatchedSound, woundStichedSound, smallClockSound, characterSelected, cameraSound,
+        cremeTubeSound, spongeSound, glassSound, snowShowelSound, iceHammerSound, electroshockSound, thermometerSound,
+        blanketSound, scissorsSound, dressingSound, syrupSound, fruitInBlenderSound, wrongFruitBlenderedSound,
+        characterUnlockedSound, menuMusic, gameplayMusic;
+
+    /// <summary>The sound-off picture the menus put on their sound button.</summary>
+    public Picture? musicOffImageHolder;
+
+    private sealed record Entry(Func<SoundManager, SoundSource?> Source, bool Play, bool Query, bool Stop);
+
+    // Which operations act on which name; a name not listed is ignored by all three.
+    private static readonly Dictionary<string, Entry> Table = new(StringComparer.Ordinal)
+    {
+        ["ButtonClick"] = new(m => m.buttonClick, true, true, false),
+        ["PopupArrive"] = new(m => m.popupArrive, true, true, false),
+        ["PopupDepart"] = new(m => m.popupDepart, true, true, false),
+        ["SmallParticle"] = new(m => m.smallParticle, true, true, false),
+        ["BigParticle"] = new(m => m.bigParticle, true, true, false),
+        ["IceMelting"] = new(m => m.iceMelting, true, true, true),
+        ["LiquidSuck"] = new(m => m.liquidSuck, true, true, true),
+        ["RendgenSound"] = new(m => m.rendgenSound, true, true, false),
+        ["LaserSound"] = new(m => m.laserSound, true, true, true),
+        ["SpraySound"] = new(m => m.spraySound, true, true, true),
+        ["BandageSound"] = new(m => m.bandageSound, true, true, false),
+        ["PowderSound"] = new(m => m.powderSound, true, true, true),
+        ["PressurePumpSound"] = new(m => m.pressurePumpSound, true, true, false),
+        ["DryerSound"] = new(m => m.dryerSound, true, true, true),
+        ["FillingSound"] = new(m => m.fillingSound, true, true, true),
+        ["StetoscopeSound"] = new(m => m.stetoscopeSound, true, true, true),
+        ["BoneMatchedSound"] = new(m => m.boneMatchedSound, true, true, false),
+        ["WoundStichedSound"] = new(m => m.woundStichedSound, true, true, true),
+        ["SmallClockSound"] = new(m => m.smallClockSound, true, true, true),
+        ["CharacterSelected"] = new(m => m.characterSelected, true, true, true),
+        ["CameraSound"] = new(m => m.cameraSound, true, false, false),
+        ["CremeSound"] = new(m => m.cremeTubeSound, true, true, true),
+        ["SpongeSound"] = new(m => m.spongeSound, true, true, true),
+        ["GlassSound"] = new(m => m.glassSound, true, true, true),
+        ["SnowShowelSound"] = new(m => m.snowShowelSound, true, true, true),
+        ["IceHammerSound"] = new(m => m.iceHammerSound, true, true, true),
+        ["ElectroshockSound"] = new(m => m.electroshockSound, true, true, true),
+        ["ThermometerSound"] = new(m => m.thermometerSound, true, true, true),
+        ["BlanketSound"] = new(m => m.blanketSound, true, true, true),
+        ["ScissorsSound"] = new(m => m.scissorsSound, true, true, true),
+        ["DressingSound"] = new(m => m.dressingSound, true, true, true),
+        ["SyrupSound"] = new(m => m.syrupSound, true, true, true),
+        ["FruitInBlenderSound"] = new(m => m.fruitInBlenderSound, true, true, true),
+        ["WrongFruitBlenderedSound"] = new(m => m.wrongFruitBlenderedSound, true, true, true),
+        ["CharacterUnlockedSound"] = new(m => m.characterUnlockedSound, true, true, true),
+        ["Music"] = new(m => m.menuMusic, true, true, false),
+    };
+
+    /// <summary>Every name the manager knows, in table order.</summary>
+    public static IEnumerable<string> Names => Table.Keys;
+
+    /// <summary>Forgets the class-wide state (a new host in the same process starts afresh).</summary>
+    public static void ResetForNewHost()
+    {
+        soundOn = 1;
+        musicOn = 1;
+        instance = null;
+        Live.Clear();
+    }
+
+    /// <summary>The manager; when none is known yet, the first one found in the loaded scenes.</summary>
+    public static SoundManager? Instance
+    {
+        get
+        {
+            if (!instance.Exists()) instance = Live.FirstOrDefault(m => m.Exists() && m.Owner.ActiveInHierarchy);
+            return instance;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        Live.Add(this);
+        Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnRemoved()
+    {
+        Live.Remove(this);
+        World?.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        RequireWorld().KeepAcrossLoads(Owner);
+        if (Store.HasKey("SoundOn"))
+        {
+            musicOn = Store.GetInt("MusicOn");
+            soundOn = Store.GetInt("SoundOn");
+        }
+        else
+        {
+            Store.SetInt("SoundOn", 1);
+            Store.SetInt("MusicOn", 1);
+            soundOn = 1;
+            musicOn = 1;
+        }
+        Screen.NeverSleep = true;
+    }
+
+    private void OnSceneLoaded(string name, int buildIndex)
+    {
+        if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying("Music")) PlaySound("Music");
+    }
+
+    public static void PlaySound(string name) => Instance?.Play(name);
+
+    public static void StopSound(string name) => Instance?.Stop(name);
+
+    public static bool IsSoundPlaying(string name) => Instance?.Query(name) ?? false;
+
+    public static void ToggleSound() => Instance?.Toggle();
+
+    private void Play(string name)
+    {
+        if (soundOn != 1) return;
+        if (Table.TryGetValue(name, out var e) && e.Play) e.Source(this)?.Play();
+    }
+
+    private bool Query(string name)
+    {
+        if (soundOn != 1) return false;
+        return Table.TryGetValue(name, out var e) && e.Query && (e.Source(this)?.IsPlaying ?? false);
+    }
+
+    private void Stop(string name)
+    {
+        if (soundOn != 1) return;
+        if (Table.TryGetValue(name, out var e) && e.Stop && e.Source(this) is { } s) StartSequence(FadeOut(s, FadeStep), "FadeOut");
+    }
+
+    private static IEnumerator FadeOut(SoundSource source, float step)
+    {
+        while (true)
+        {
+            if (source.Volume == 0f)
+            {
+                source.Stop();
+                source.Volume = 1f;
+                yield break;
+            }
+            source.Volume = MathF.Max(0f, source.Volume - step);
+            yield return null;
+        }
+    }
+
+    private void Toggle()
+    {
+        if (soundOn == 1)
+        {
+            soundOn = 0;
+            Store.SetInt("SoundOn", 0);
+            SetChildrenMuted(true);
+        }
+        else if (soundOn == 0)
+        {
+            soundOn = 1;
+            Store.SetInt("SoundOn", 1);
+            SetChildrenMuted(false);
+            PlaySound("Music");
+        }
+    }
+
+    private void SetChildrenMuted(bool mute)
+    {
+        foreach (var child in Owner.Children)
+            if (child.Get<SoundSource>() is { } s) s.Mute = mute;
+    }
+}
