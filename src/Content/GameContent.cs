@@ -1,3 +1,6 @@
+using SmileClinic.Content.Art;
+using SmileClinic.Content.Scenes;
+using SmileClinic.Content.Sound;
 using SmileClinic.Engine;
 using SmileClinic.Game;
 
@@ -10,6 +13,16 @@ public static class GameContent
     public static void Install(World world)
     {
         GlobalVariables.ResetForNewHost();
-        _ = world;
+        SoundManager.ResetForNewHost();
+        MenuManager.ResetForNewHost();
+
+        foreach (var clip in SoundLibrary.Clips()) world.Resources.AddSound(clip);
+        ShellArt.AddTo(world.Resources);
+
+        var scenes = world.Scenes;
+        scenes.Register(new SceneDefinition("Loading", 0, StartupScenes.Loading));
+        scenes.Register(new SceneDefinition("Splash", 1, StartupScenes.Splash));
+        scenes.Register(new SceneDefinition("MainScene", 2, MainMenuScene.Build));
+        scenes.Register(new SceneDefinition("CharacterSelect", 3, SelectionPlaceholderScene.Build));
     }
 }
