@@ -60,8 +60,11 @@ internal static class CloseUpArt
 
     private static string Girl(PatientLook look)
     {
-        var bow = Path("M-126 -226 L-160 -250 Q-170 -226 -160 -202 Z", Ink.Pink, 5f) +
-                  Path("M-126 -226 L-96 -254 Q-82 -232 -96 -206 Z", Ink.Pink, 5f) + Circle(-126, -226, 11, Ink.Rose, 5f);
+        // The bows peek in at the top corners so she is recognisable up close.
+        var bow = Group("translate(-108 -198) rotate(-14)",
+            Path("M0 0 L-30 -22 Q-40 0 -30 22 Z", Ink.Pink, 5f),
+            Path("M0 0 L30 -22 Q40 0 30 22 Z", Ink.Pink, 5f),
+            Circle(0, 0, 10, Ink.Rose, 5f));
         return Fringe(look, -220, 12) + Both(bow) + Cheeks() + HumanNose(look);
     }
 
