@@ -1,0 +1,74 @@
+using SmileClinic.Engine;
+
+namespace SmileClinic.Content.Sound;
+
+/// <summary>Every named sound and the two music loops, synthesised on demand.</summary>
+public static class SoundLibrary
+{
+    public const int SampleRate = 44100;
+
+    // Effects peak near 0.7; steady hisses and the music sit lower so they never crowd the cues.
+    private const float Cue = 0.7f;
+    private const float Soft = 0.6f;
+    private const float Hiss = 0.5f;
+    private const float Whisper = 0.4f;
+
+    public static IReadOnlyList<SoundRecipe> Recipes { get; } =
+    [
+        OneShot("ButtonClick", Cue, 0.12, InterfaceSounds.ButtonClick),
+        OneShot("PopupArrive", Soft, 0.65, InterfaceSounds.PopupArrive),
+        OneShot("PopupDepart", Soft, 0.5, InterfaceSounds.PopupDepart),
+        OneShot("SmallParticle", Soft, 0.5, InterfaceSounds.SmallParticle),
+        OneShot("BigParticle", Cue, 1.25, InterfaceSounds.BigParticle),
+        Loop("IceMelting", Soft, 2.0, ToolLoops.IceMelting),
+        Loop("LiquidSuck", Soft, 1.2, ToolLoops.LiquidSuck),
+        OneShot("RendgenSound", Soft, 1.3, ToolCues.RendgenSound),
+        Loop("LaserSound", Whisper, 1.0, ToolLoops.LaserSound),
+        Loop("SpraySound", Whisper, 1.0, ToolLoops.SpraySound),
+        OneShot("BandageSound", Soft, 0.6, ToolCues.BandageSound),
+        Loop("PowderSound", Soft, 1.6, ToolLoops.PowderSound),
+        OneShot("PressurePumpSound", Soft, 1.1, ToolCues.PressurePumpSound),
+        Loop("DryerSound", Hiss, 1.5, ToolLoops.DryerSound),
+        Loop("FillingSound", Soft, 1.2, ToolLoops.FillingSound),
+        Loop("StetoscopeSound", Cue, 0.9, ToolLoops.StetoscopeSound),
+        OneShot("BoneMatchedSound", Cue, 0.9, InterfaceSounds.BoneMatchedSound),
+        Loop("WoundStichedSound", Soft, 1.0, ToolLoops.WoundStichedSound),
+        OneShot("SmallClockSound", Soft, 4.0, ToolCues.SmallClockSound),
+        OneShot("CharacterSelected", Cue, 1.1, InterfaceSounds.CharacterSelected),
+        OneShot("CameraSound", Soft, 0.32, ToolCues.CameraSound),
+        Loop("CremeSound", Soft, 1.4, ToolLoops.CremeSound),
+        Loop("SpongeSound", Soft, 1.0, ToolLoops.SpongeSound),
+        OneShot("GlassSound", Soft, 1.5, ToolCues.GlassSound),
+        OneShot("SnowShowelSound", Soft, 0.7, ToolCues.SnowShowelSound),
+        OneShot("IceHammerSound", Cue, 0.45, ToolCues.IceHammerSound),
+        OneShot("ElectroshockSound", Soft, 0.8, ToolCues.ElectroshockSound),
+        OneShot("ThermometerSound", Hiss, 1.1, ToolCues.ThermometerSound),
+        Loop("BlanketSound", Hiss, 1.0, ToolLoops.BlanketSound),
+        OneShot("ScissorsSound", Soft, 0.5, ToolCues.ScissorsSound),
+        OneShot("DressingSound", Soft, 0.9, ToolCues.DressingSound),
+        OneShot("SyrupSound", Soft, 1.3, ToolCues.SyrupSound),
+        Loop("FruitInBlenderSound", Soft, 1.5, ToolLoops.FruitInBlenderSound),
+        OneShot("WrongFruitBlenderedSound", Cue, 1.1, InterfaceSounds.WrongFruitBlenderedSound),
+        OneShot("CharacterUnlockedSound", Cue, 1.6, InterfaceSounds.CharacterUnlockedSound),
+        Loop("Music", 0.6f, MusicTracks.MenuSeconds, MusicTracks.Menu),
+        Loop("GameplayMusic", 0.5f, MusicTracks.GameplaySeconds, MusicTracks.Gameplay),
+    ];
+
+    /// <summary>One clip per recipe; each renders its samples the first time they are read.</summary>
+    public static IEnumerable<SoundClip> Clips() =>
+        Recipes.Select(r => new SoundClip(r.Name, r.SampleCount / (float)SampleRate, r.Render, SampleRate));
+
+    public static SoundRecipe? Find(string name) => Recipes.FirstOrDefault(r => r.Name == name);
+
+    private static SoundRecipe OneShot(string name, float volume, double seconds, Action<Mix> draw) => Make(name, false, volume, seconds, draw);
+
+    private static SoundRecipe Loop(string name, float volume, double seconds, Action<Mix> draw) => Make(name, true, volume, seconds, draw);
+
+    private static SoundRecipe Make(string name, bool loops, float volume, double seconds, Action<Mix> draw) =>
+        new(name, loops, volume, seconds, () =>
+        {
+            var mix = new Mix(seconds, loops);
+            draw(mix);
+            return mix.Finish(volume);
+        });
+}
