@@ -1,4 +1,5 @@
 using SmileClinic.Content.Art;
+using SmileClinic.Content.Characters;
 using SmileClinic.Content.Scenes;
 using SmileClinic.Content.Sound;
 using SmileClinic.Engine;
@@ -18,6 +19,7 @@ public static class GameContent
 
         foreach (var clip in SoundLibrary.Clips()) world.Resources.AddSound(clip);
         ShellArt.AddTo(world.Resources);
+        PatientTemplates.Register(world.Resources);
 
         var scenes = world.Scenes;
         scenes.Register(new SceneDefinition("Loading", 0, StartupScenes.Loading));
