@@ -17,6 +17,7 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     private readonly Dictionary<SoundClip, ClipSound> clips = new();
     private readonly Dictionary<SoundSource, Voice> voices = new();
     private readonly List<SoundSource> finishedSources = new();
+    private readonly Dictionary<SoundClip, Task<short[]>> preparing = new();
     private float listenerVolume = 1f;
     private bool ready;
 
@@ -33,6 +34,15 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Warn("no audio device; the game runs silent");
+    }
+
+    /// <summary>Synthesises the clips' samples on worker threads, so a first play does not wait for it.</summary>
+    public void Prepare(IEnumerable<SoundClip> clipsToPrepare)
+    {
+        if (!HasDevice) return;
+        foreach (var clip in clipsToPrepare)
+            if (!clips.ContainsKey(clip) && !preparing.ContainsKey(clip))
+                preparing.Add(clip, Task.Run(() => Pcm.ToPcm16(clip.Samples)));
     }
 
     public float ListenerVolume
@@ -134,9 +144,17 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
 
     private unsafe Sound? Load(SoundClip clip)
     {
-        var samples = clip.Samples;
-        if (samples.Length == 0 || clip.SampleRate <= 0) return null;
-        var pcm = Pcm.ToPcm16(samples);
+        short[] pcm;
+        try
+        {
+            pcm = preparing.Remove(clip, out var prepared) ? prepared.GetAwaiter().GetResult() : Pcm.ToPcm16(clip.Samples);
+        }
+        catch (Exception ex)
+        {
+            log.Warn($"sound {clip.Name} could not be made: {ex.Message}");
+            return null;
+        }
+        if (pcm.Length == 0 || clip.SampleRate <= 0) return null;
         Sound sound;
         fixed (short* data = pcm)
         {
