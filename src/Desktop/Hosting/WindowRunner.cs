@@ -92,21 +92,15 @@ public sealed class WindowRunner
     private int Loop(Renderer renderer, CancellationToken cancel)
     {
         long frames = 0;
-        var focused = Raylib.IsWindowFocused();
-        var pausedByFocus = false;
+        var pause = new PauseTracker(Raylib.IsWindowFocused());
         var lastMouse = new Vector2(float.NaN);
         var held = false;
         while (!cancel.IsCancellationRequested && !Raylib.WindowShouldClose() && !world.Screen.QuitRequested && autoplayer?.Finished != true)
         {
             if (options.Frames is { } n && frames >= n) break;
 
-            // Losing focus pauses; a window that never had focus (no window manager) is not paused for it.
-            var nowFocused = Raylib.IsWindowFocused();
-            if (focused && !nowFocused) pausedByFocus = true;
-            else if (!focused && nowFocused) pausedByFocus = false;
-            focused = nowFocused;
             var minimized = Raylib.IsWindowMinimized();
-            world.SetPaused(minimized || pausedByFocus);
+            world.SetPaused(pause.Update(Raylib.IsWindowFocused(), minimized));
             if (minimized)
             {
                 Raylib.WaitTime(0.1);
