@@ -97,6 +97,11 @@ public class RendererTests
             if (white < 300) wrong.Add($"text: only {white} white pixels");
             if (dark < 300) wrong.Add($"text: only {dark} outline pixels");
 
+            // Turned text runs up the screen: its glyphs are in a tall band, not where it would lie flat.
+            var (upright, _) = CountInCanvasRect(image, m, new Vector2(295, -250), new Vector2(345, 50));
+            var (flat, _) = CountInCanvasRect(image, m, new Vector2(180, -130), new Vector2(280, -70));
+            if (upright < 100 || flat > 0) wrong.Add($"turned text: {upright} pixels in its band, {flat} where flat text would be");
+
             // Particles: red dots round the effect.
             var (_, _, reds) = CountRed(image, m, new Vector2(-80, -620), new Vector2(80, -500));
             if (reds < 100) wrong.Add($"particles: only {reds} red pixels");
@@ -145,6 +150,11 @@ public class RendererTests
         var text = new SceneObject("Text", canvas) { SizeDelta = new Vector2(600, 100) };
         text.LocalPosition = new Vector3(0, -450, 0);
         text.Add(new TextLabel { Text = "Hello!", FontSize = 80, Color = EColor.White, OutlineWidth = 5, OutlineColor = EColor.Black });
+
+        var turned = new SceneObject("Turned", canvas) { SizeDelta = new Vector2(300, 60) };
+        turned.LocalPosition = new Vector3(320, -100, 0);
+        turned.LocalEulerAngles = new Vector3(0, 0, 90);
+        turned.Add(new TextLabel { Text = "Up we go", FontSize = 40, Color = EColor.White });
 
         var sparks = new SceneObject("Sparks", canvas);
         sparks.LocalPosition = new Vector3(0, -560, 0);
