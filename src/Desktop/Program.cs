@@ -1,14 +1,98 @@
 using System.Reflection;
+using SmileClinic.Desktop.Audio;
+using SmileClinic.Desktop.Cli;
+using SmileClinic.Desktop.Hosting;
+using SmileClinic.Engine;
 
 namespace SmileClinic.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program: 0 when it ran, 2 for a bad command line or start scene, 1 when the window or a screenshot failed.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, afterInstall: null);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>; tests add scenes of their own after the content is installed.</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<World>? afterInstall)
     {
-        var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-        Console.WriteLine($"Smile Clinic {version}");
-        _ = args;
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        switch (parsed.Action)
+        {
+            case LaunchAction.ShowHelp:
+                stdout.WriteLine(CommandLine.Usage);
+                return 0;
+            case LaunchAction.ShowVersion:
+                stdout.WriteLine($"Smile Clinic {Version}");
+                return 0;
+            case LaunchAction.Fail:
+                stderr.WriteLine($"error: {parsed.Error}");
+                stderr.WriteLine();
+                stderr.WriteLine(CommandLine.Usage);
+                return ExitUsage;
+        }
+        var options = parsed.Options;
+        var log = new TextLog(stderr);
+
+        using var cancel = new CancellationTokenSource();
+        void OnCancel(object? s, ConsoleCancelEventArgs e)
+        {
+            // The first Ctrl+C ends the loop cleanly so settings are flushed; a second one kills.
+            if (cancel.IsCancellationRequested) return;
+            e.Cancel = true;
+            cancel.Cancel();
+        }
+        Console.CancelKeyPress += OnCancel;
+        try
+        {
+            if (options.Headless)
+            {
+                var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(), PlatformServices.Offline(log), new RandomSource(1));
+                afterInstall?.Invoke(world);
+                if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
+                var auto = options.Autoplay ? Autoplay.Factory(log) : null;
+                return HeadlessRunner.Run(world, options, auto, cancel.Token);
+            }
+            else
+            {
+                var sound = new RaylibSoundBackend(log);
+                var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource());
+                afterInstall?.Invoke(world);
+                if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
+                var auto = options.Autoplay ? Autoplay.Factory(log) : null;
+                return new WindowRunner(world, options, log, sound, auto).Run(cancel.Token);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Behaviour failures are caught by the engine; this is the host or the content failing outright.
+            log.Error("the game stopped: " + ex);
+            return ExitFailure;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancel;
+        }
+    }
+
+    private static bool StartSceneKnown(World world, LaunchOptions options, TextWriter stderr)
+    {
+        var problem = GameSetup.CheckStartScene(world, options);
+        if (problem is null) return true;
+        stderr.WriteLine($"error: {problem}");
+        return false;
+    }
+
+    public static string Version
+    {
+        get
+        {
+            var v = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+            var plus = v.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? v : v[..plus];
+        }
     }
 }

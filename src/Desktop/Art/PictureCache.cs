@@ -1,0 +1,200 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+using SmileClinic.Engine;
+
+namespace SmileClinic.Desktop.Art;
+
+/// <summary>
+/// Textures of pictures at the sizes they are drawn at. SVG is parsed and rasterised on worker threads;
+/// finished rasters are uploaded on the main thread at the start of a frame. Until a raster is ready its
+/// picture draws nothing (or a nearby size that is already there), so a frame never waits for art.
+/// </summary>
+public sealed class PictureCache : IDisposable
+{
+    /// <summary>Largest raster side in pixels.</summary>
+    public const int MaxSide = 4096;
+
+    // A raster up to this many steps larger than needed is used as it is (downscaling stays sharp).
+    private const int LargerStepsAccepted = 3;
+    // Frames after which an unused raster goes when a newer size of its picture is in use, and when not.
+    private const long SupersededAfterFrames = 300;
+    private const long UnusedAfterFrames = 60 * 120;
+
+    private readonly ILog log;
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Finished> finished = new();
+    private readonly SemaphoreSlim finishedSignal = new(0);
+    private int pending;
+    private long frame;
+    private bool disposed;
+
+    public PictureCache(ILog log) => this.log = log;
+
+    /// <summary>Rasters being made on worker threads.</summary>
+    public int Pending => Volatile.Read(ref pending);
+
+    /// <summary>Textures currently on the GPU.</summary>
+    public int TextureCount => entries.Values.Sum(e => e.Slots.Values.Count(s => s.Texture is not null));
+
+    /// <summary>Uploads finished rasters and drops textures not drawn for a while (main thread, once per frame).</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        while (finished.TryDequeue(out var f))
+        {
+            Interlocked.Decrement(ref pending);
+            f.Slot.Pending = false;
+            if (f.Error is not null)
+            {
+                if (!f.Entry.Failed) log.Error($"picture {f.Entry.Name} cannot be drawn: {f.Error.Message}");
+                f.Entry.Failed = true;
+                continue;
+            }
+            if (f.Image is null || f.Entry.Failed) continue;
+            var tex = TextureUpload.FromRgba(f.Image.Pixels, f.Image.Width, f.Image.Height);
+            if (tex is null)
+            {
+                log.Error($"picture {f.Entry.Name} could not be uploaded ({f.Image.Width} x {f.Image.Height})");
+                f.Entry.Failed = true;
+                continue;
+            }
+            f.Slot.Texture = tex;
+            f.Slot.LastUsedFrame = frame;
+        }
+        if (frame % 60 == 0) Evict();
+    }
+
+    /// <summary>Blocks until a worker finishes a raster or the time is up; false when nothing is pending.</summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        if (Pending == 0) return false;
+        finishedSignal.Wait(timeout);
+        return true;
+    }
+
+    /// <summary>
+    /// The texture to draw a picture with at a pixel size, or null while none is ready (or the picture is
+    /// broken). <paramref name="exact"/> is false while a sharper raster is still being made.
+    /// </summary>
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact)
+    {
+        exact = true;
+        if (!entries.TryGetValue(picture.Name, out var e))
+        {
+            e = new Entry(picture);
+            entries.Add(picture.Name, e);
+        }
+        if (e.Failed) return null;
+        var (nw, nh) = NaturalSize(picture);
+        var scale = MathF.Max(pixelWidth / nw, pixelHeight / nh);
+        if (!(scale > 0) || float.IsInfinity(scale)) return null;
+        var want = SizeBuckets.Index(scale, SizeBuckets.PictureRatio);
+        // Sides are capped: every step past the cap gives the same raster, so ask for the cap's step.
+        want = Math.Min(want, SizeBuckets.Index(MaxSide / MathF.Max(nw, nh), SizeBuckets.PictureRatio));
+
+        Slot? usable = null, fallback = null;
+        var pendingNearby = false;
+        foreach (var s in e.Slots.Values)
+        {
+            var d = s.Bucket - want;
+            if (s.Texture is not null)
+            {
+                if (d >= 0 && d <= LargerStepsAccepted && (usable is null || s.Bucket < usable.Bucket)) usable = s;
+                if (fallback is null || Math.Abs(d) < Math.Abs(fallback.Bucket - want)) fallback = s;
+            }
+            else if (s.Pending && d >= 0 && d <= LargerStepsAccepted) pendingNearby = true;
+        }
+        if (usable is not null)
+        {
+            usable.LastUsedFrame = frame;
+            return usable.Texture;
+        }
+        exact = false;
+        if (!pendingNearby) Request(e, want, nw, nh);
+        if (fallback is null) return null;
+        fallback.LastUsedFrame = frame;
+        return fallback.Texture;
+    }
+
+    /// <summary>True once a picture is known to be undrawable (it is then skipped, not waited for).</summary>
+    public bool IsBroken(Picture picture) => entries.TryGetValue(picture.Name, out var e) && e.Failed;
+
+    private static (float W, float H) NaturalSize(Picture p) =>
+        (p.Width > 0 ? p.Width : 100f, p.Height > 0 ? p.Height : 100f);
+
+    private void Request(Entry e, int bucket, float nw, float nh)
+    {
+        if (e.Slots.ContainsKey(bucket)) return;
+        var slot = new Slot(bucket) { Pending = true };
+        e.Slots.Add(bucket, slot);
+        var (w, h) = SizeBuckets.RasterSize(nw, nh, bucket, MaxSide);
+        Interlocked.Increment(ref pending);
+        Task.Run(() =>
+        {
+            try
+            {
+                var image = e.Parsed.Value.Rasterize(w, h);
+                finished.Enqueue(new Finished(e, slot, image, null));
+            }
+            catch (Exception ex)
+            {
+                finished.Enqueue(new Finished(e, slot, null, ex));
+            }
+            finally
+            {
+                finishedSignal.Release();
+            }
+        });
+    }
+
+    private void Evict()
+    {
+        foreach (var e in entries.Values)
+        {
+            var newest = e.Slots.Values.Where(s => s.Texture is not null).Select(s => s.LastUsedFrame).DefaultIfEmpty(0).Max();
+            List<int>? drop = null;
+            foreach (var s in e.Slots.Values)
+            {
+                if (s.Texture is null) continue;
+                var idle = frame - s.LastUsedFrame;
+                var superseded = s.LastUsedFrame < newest && idle > SupersededAfterFrames;
+                if (!superseded && idle <= UnusedAfterFrames) continue;
+                Raylib.UnloadTexture(s.Texture.Value);
+                (drop ??= new()).Add(s.Bucket);
+            }
+            if (drop is not null) foreach (var b in drop) e.Slots.Remove(b);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var e in entries.Values)
+        {
+            foreach (var s in e.Slots.Values)
+                if (s.Texture is { } t) Raylib.UnloadTexture(t);
+            e.Slots.Clear();
+        }
+        // Workers still running finish into a queue nobody reads; parsed pictures are left to the collector.
+        entries.Clear();
+    }
+
+    private sealed class Entry(Picture picture)
+    {
+        public string Name { get; } = picture.Name;
+        public Lazy<ParsedSvg> Parsed { get; } = new(() => ParsedSvg.Parse(picture.Svg), LazyThreadSafetyMode.ExecutionAndPublication);
+        public Dictionary<int, Slot> Slots { get; } = new();
+        public bool Failed { get; set; }
+    }
+
+    private sealed class Slot(int bucket)
+    {
+        public int Bucket { get; } = bucket;
+        public Texture2D? Texture { get; set; }
+        public bool Pending { get; set; }
+        public long LastUsedFrame { get; set; }
+    }
+
+    private sealed record Finished(Entry Entry, Slot Slot, RasterImage? Image, Exception? Error);
+}

@@ -1,0 +1,48 @@
+using SmileClinic.Content;
+using SmileClinic.Desktop.Cli;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+
+namespace SmileClinic.Desktop.Hosting;
+
+/// <summary>Builds the world both hosts run: services, content, the chosen patient and start scene.</summary>
+public static class GameSetup
+{
+    public static World CreateWorld(LaunchOptions options, ILog log, ISoundBackend sound, PlatformServices platform, RandomSource random)
+    {
+        var store = SettingsStore.OpenFolder(options.DataDir ?? DataFolder.Default(), log);
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Store = store,
+            Random = random,
+            SoundBackend = sound,
+            Platform = platform,
+        });
+        GameContent.Install(world);
+        ApplyPatient(options);
+        return world;
+    }
+
+    /// <summary>Why the start scene cannot be loaded, or null when it can.</summary>
+    public static string? CheckStartScene(World world, LaunchOptions options)
+    {
+        if (world.Scenes.Exists(options.StartScene)) return null;
+        var known = world.Scenes.Registered.Select(s => s.Name).ToList();
+        return known.Count == 0
+            ? $"unknown scene '{options.StartScene}': no scenes are registered"
+            : $"unknown scene '{options.StartScene}'; scenes: {string.Join(", ", known)}";
+    }
+
+    /// <summary>Loads the start scene; the patient is set again afterwards in case that scene's start-up reset it.</summary>
+    public static void LoadStartScene(World world, LaunchOptions options)
+    {
+        world.Scenes.LoadImmediately(options.StartScene);
+        ApplyPatient(options);
+    }
+
+    private static void ApplyPatient(LaunchOptions options)
+    {
+        if (options.Patient is { } p) GlobalVariables.selectedCharacterIndex = p;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SmileClinic.Desktop.Audio;
+using SmileClinic.Desktop.Cli;
+using SmileClinic.Desktop.Rendering;
+using SmileClinic.Engine;
+using Color = Raylib_cs.Color;
+
+namespace SmileClinic.Desktop.Hosting;
+
+/// <summary>The game in a resizable window: real frame times, mouse and keys in, art and sound out.</summary>
+public sealed class WindowRunner
+{
+    public const string Title = "Smile Clinic";
+    /// <summary>Letter-box bars and anything the scene leaves uncovered.</summary>
+    public static readonly Color BarColor = new(0x2b, 0x21, 0x40, 0xff);
+
+    // How much of the monitor's height the window takes at start.
+    private const float MonitorHeightShare = 0.85f;
+    private static readonly TimeSpan ScreenshotArtTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly World world;
+    private readonly LaunchOptions options;
+    private readonly ILog log;
+    private readonly RaylibSoundBackend sound;
+    private readonly IAutoplayer? autoplayer;
+    private (int W, int H, bool Full)? lastResolutionRequest;
+
+    public WindowRunner(World world, LaunchOptions options, ILog log, RaylibSoundBackend sound, IAutoplayer? autoplayer)
+    {
+        this.world = world;
+        this.options = options;
+        this.log = log;
+        this.sound = sound;
+        this.autoplayer = autoplayer;
+    }
+
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+
+    public int Run(CancellationToken cancel)
+    {
+        // raylib's own log goes to stdout; only its errors are worth showing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow((int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("no window could be opened (is there a display? --headless runs without one)");
+            return 1;
+        }
+        Renderer? renderer = null;
+        world.Screen.ResolutionRequested += OnResolutionRequested;
+        try
+        {
+            PlaceWindow();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            sound.Open();
+            sound.Prepare(world.Resources.Sounds);
+            renderer = new Renderer(log, FontPath);
+            world.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            GameSetup.LoadStartScene(world, options);
+            var code = Loop(renderer, cancel);
+            if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
+            world.Quit();
+            return code;
+        }
+        finally
+        {
+            world.Screen.ResolutionRequested -= OnResolutionRequested;
+            renderer?.Dispose();
+            sound.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>9:16 at most of the monitor's height, centred on it.</summary>
+    private static void PlaceWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var (w, h) = WindowSize.Default(mw, mh, MonitorHeightShare);
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
+    private int Loop(Renderer renderer, CancellationToken cancel)
+    {
+        long frames = 0;
+        var pause = new PauseTracker(Raylib.IsWindowFocused());
+        var lastMouse = new Vector2(float.NaN);
+        var held = false;
+        while (!cancel.IsCancellationRequested && !Raylib.WindowShouldClose() && !world.Screen.QuitRequested && autoplayer?.Finished != true)
+        {
+            if (options.Frames is { } n && frames >= n) break;
+
+            var minimized = Raylib.IsWindowMinimized();
+            world.SetPaused(pause.Update(Raylib.IsWindowFocused(), minimized));
+            if (minimized)
+            {
+                Raylib.WaitTime(0.1);
+                Raylib.PollInputEvents();
+                continue;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                Raylib.ToggleBorderlessWindowed();
+
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            if (w != world.Screen.Width || h != world.Screen.Height) world.ResizeScreen(w, h);
+
+            var pointer = ScreenMapping.MouseToScreenPoint(Raylib.GetMousePosition(), h);
+            if (pointer != lastMouse)
+            {
+                world.Input.QueueMove(pointer);
+                lastMouse = pointer;
+            }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { world.Input.QueueDown(pointer); held = true; }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (held && !Raylib.IsMouseButtonDown(MouseButton.Left)))
+            {
+                world.Input.QueueUp(pointer);
+                held = false;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.QueueBack();
+
+            autoplayer?.BeforeFrame(world);
+            world.Frame(Raylib.GetFrameTime());
+            frames++;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
+        return autoplayer is { Finished: true } a ? a.ExitCode : 0;
+    }
+
+    /// <summary>
+    /// Draws the final state again until every visible picture is sharp (or time is up) and writes that
+    /// frame as PNG, read back from the frame buffer once the batch is flushed.
+    /// </summary>
+    private bool Screenshot(Renderer renderer, string file)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var complete = renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0;
+            if (complete || clock.Elapsed > ScreenshotArtTimeout)
+            {
+                if (!complete) log.Warn($"screenshot taken with {renderer.MissingLastFrame} pictures still not ready");
+                Rlgl.DrawRenderBatchActive();
+                var ok = FrameCapture.SaveScreen(file, log);
+                Raylib.EndDrawing();
+                return ok;
+            }
+            Raylib.EndDrawing();
+            renderer.Pictures.WaitForWork(TimeSpan.FromMilliseconds(50));
+        }
+    }
+
+    private void OnResolutionRequested(int width, int height, bool fullScreen)
+    {
+        if (lastResolutionRequest == (width, height, fullScreen)) return;
+        lastResolutionRequest = (width, height, fullScreen);
+        log.Info($"resolution request {width} x {height}{(fullScreen ? " full screen" : "")} ignored: the window keeps its size");
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = SmileClinic.Engine.Color;
+
+namespace SmileClinic.Desktop.Rendering;
+
+/// <summary>Textured quads and triangles in window pixels through rlgl's batch (back-face culling off while drawing).</summary>
+internal static class Quads
+{
+    public static Color ToRaylib(EngineColor c, float alpha) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.A * alpha * 255f), 0, 255));
+
+    /// <summary>A quad given by four corners in order round its edge, each with a texture coordinate.</summary>
+    public static void Quad(uint texture, Color color,
+        Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        // Begin resets the texture when the primitive kind changes, so the texture is set after it.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    public static void Triangle(uint texture, Color color, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2)
+    {
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// The part (uvMin..uvMax of the unit square) of a local rectangle, through an affine map to pixels;
+    /// the texture's rows run top down, so v is flipped.
+    /// </summary>
+    public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    {
+        var size = max - min;
+        var m = toPixels;
+        Vector2 P(float u, float v) => Vector2.Transform(min + new Vector2(u, v) * size, m);
+        Quad(texture, color,
+            P(uvMin.X, uvMax.Y), new Vector2(uvMin.X, 1 - uvMax.Y),
+            P(uvMin.X, uvMin.Y), new Vector2(uvMin.X, 1 - uvMin.Y),
+            P(uvMax.X, uvMin.Y), new Vector2(uvMax.X, 1 - uvMin.Y),
+            P(uvMax.X, uvMax.Y), new Vector2(uvMax.X, 1 - uvMax.Y));
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+using SmileClinic.Desktop.Art;
+using SmileClinic.Desktop.Text;
+using SmileClinic.Engine;
+using Image = SmileClinic.Engine.Image;
+
+namespace SmileClinic.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's draw list, back to front, into the current raylib target (window or render
+/// texture), clipped to the letter-boxed play area. It only reads the scene.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private readonly TextRenderer text;
+    private readonly List<Vector2> fan = new();
+    private Texture2D dot;
+
+    public Renderer(ILog log, string fontPath)
+    {
+        Pictures = new PictureCache(log);
+        text = new TextRenderer(new FontCache(fontPath, log));
+        dot = MakeSoftDot(64) ?? default;
+    }
+
+    public PictureCache Pictures { get; }
+
+    /// <summary>Items of the last frame drawn without their art, or with a blurrier size, because it was not ready.</summary>
+    public int MissingLastFrame { get; private set; }
+
+    /// <summary>Items drawn in the last frame.</summary>
+    public int ItemsLastFrame { get; private set; }
+
+    /// <summary>Draws the world for a target of this size in pixels (the camera must be fitted to it).</summary>
+    public void Draw(World world, int targetWidth, int targetHeight)
+    {
+        Pictures.BeginFrame();
+        var missing = 0;
+        var items = DrawList.Build(world);
+        var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
+        var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, targetHeight);
+        Raylib.BeginScissorMode(vx, vy, vw, vh);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in items)
+        {
+            var toPixels = SceneObject.To2D(item.World) * canvasToPixels;
+            switch (item.Element)
+            {
+                case Image image:
+                    if (!DrawImage(image, toPixels, item.GroupAlpha)) missing++;
+                    break;
+                case TextLabel label:
+                    text.Draw(label, toPixels, item.GroupAlpha);
+                    break;
+                case ParticleEffect effect:
+                    if (!DrawParticles(effect, toPixels, item.GroupAlpha)) missing++;
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+        MissingLastFrame = missing;
+        ItemsLastFrame = items.Count;
+    }
+
+    /// <summary>Draws one image; false when its art is not (sharply) ready yet.</summary>
+    private bool DrawImage(Image image, in Matrix3x2 toPixels, float groupAlpha)
+    {
+        var alpha = image.Color.A * groupAlpha;
+        if (alpha <= 0.002f || image.FillAmount <= 0f) return true;
+        var (min, max) = image.Owner.LocalRect;
+        var picture = image.Picture;
+        if (picture is not null && image.PreserveAspect)
+            (min, max) = FitAspect(min, max, picture.Width, picture.Height, image.Owner.Pivot);
+        if (max.X - min.X <= 0 || max.Y - min.Y <= 0) return true;
+
+        uint texture;
+        var ready = true;
+        if (picture is null) texture = Rlgl.GetTextureIdDefault();
+        else
+        {
+            var axis = ScreenMapping.AxisScale(toPixels);
+            var tex = Pictures.Get(picture, (max.X - min.X) * axis.X, (max.Y - min.Y) * axis.Y, out ready);
+            if (tex is null) return Pictures.IsBroken(picture);
+            texture = tex.Value.Id;
+        }
+        var color = Quads.ToRaylib(image.Color, groupAlpha);
+
+        if (image.FillAmount >= 1f)
+        {
+            Quads.RectPart(texture, color, toPixels, min, max, Vector2.Zero, Vector2.One);
+        }
+        else if (image.FillMethod == FillMethod.Radial360)
+        {
+            FillShape.Radial(image.FillAmount, image.FillFromEnd, fan);
+            var size = max - min;
+            var m = toPixels;
+            Vector2 P(Vector2 uv) => Vector2.Transform(min + uv * size, m);
+            static Vector2 T(Vector2 uv) => new(uv.X, 1 - uv.Y);
+            var c = FillShape.Centre;
+            for (var i = 0; i + 1 < fan.Count; i++)
+                Quads.Triangle(texture, color, P(c), T(c), P(fan[i]), T(fan[i]), P(fan[i + 1]), T(fan[i + 1]));
+        }
+        else
+        {
+            var (uvMin, uvMax) = FillShape.Linear(image.FillMethod, image.FillAmount, image.FillFromEnd);
+            Quads.RectPart(texture, color, toPixels, min, max, uvMin, uvMax);
+        }
+        return ready;
+    }
+
+    /// <summary>Particles in the effect's local space, each a small picture (or soft dot) spun by its own rotation.</summary>
+    private bool DrawParticles(ParticleEffect effect, in Matrix3x2 toPixels, float groupAlpha)
+    {
+        var particles = effect.Particles;
+        if (particles.Count == 0 || groupAlpha <= 0.002f) return true;
+        var axis = ScreenMapping.AxisScale(toPixels);
+        var pixelsPerUnit = MathF.Sqrt(axis.X * axis.Y);
+        uint texture;
+        var ready = true;
+        var aspect = Vector2.One;
+        if (effect.Picture is { } picture)
+        {
+            var largest = MathF.Max(effect.StartSize.X, effect.StartSize.Y) * pixelsPerUnit;
+            var tex = Pictures.Get(picture, largest, largest, out ready);
+            if (tex is null) return Pictures.IsBroken(picture);
+            texture = tex.Value.Id;
+            var longest = MathF.Max(picture.Width, picture.Height);
+            if (longest > 0) aspect = new Vector2(picture.Width / longest, picture.Height / longest);
+        }
+        else texture = dot.Id != 0 ? dot.Id : Rlgl.GetTextureIdDefault();
+
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var (size, a) = effect.Look(p);
+            if (size <= 0 || a * groupAlpha <= 0.002f) continue;
+            var color = Quads.ToRaylib(p.Color with { A = 1f }, a * groupAlpha);
+            var rad = p.Rotation * MathF.PI / 180f;
+            var (sin, cos) = MathF.SinCos(rad);
+            var hx = new Vector2(cos, sin) * (size * aspect.X / 2f);
+            var hy = new Vector2(-sin, cos) * (size * aspect.Y / 2f);
+            var c = p.Position;
+            Quads.Quad(texture, color,
+                Vector2.Transform(c - hx + hy, toPixels), new Vector2(0, 0),
+                Vector2.Transform(c - hx - hy, toPixels), new Vector2(0, 1),
+                Vector2.Transform(c + hx - hy, toPixels), new Vector2(1, 1),
+                Vector2.Transform(c + hx + hy, toPixels), new Vector2(1, 0));
+        }
+        return ready;
+    }
+
+    /// <summary>The largest rectangle of the picture's proportions inside a rectangle, placed by the pivot.</summary>
+    public static (Vector2 Min, Vector2 Max) FitAspect(Vector2 min, Vector2 max, float pictureWidth, float pictureHeight, Vector2 pivot)
+    {
+        var size = max - min;
+        if (pictureWidth <= 0 || pictureHeight <= 0 || size.X <= 0 || size.Y <= 0) return (min, max);
+        var aspect = pictureWidth / pictureHeight;
+        var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+        var newMin = min + (size - fitted) * pivot;
+        return (newMin, newMin + fitted);
+    }
+
+    /// <summary>A white disc whose alpha falls off smoothly towards its rim.</summary>
+    private static Texture2D? MakeSoftDot(int size)
+    {
+        var px = new byte[size * size * 4];
+        var r = size / 2f;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r)) / r;
+            var t = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
+            var a = 1f - t * t * (3 - 2 * t);
+            var i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)MathF.Round(a * 255f);
+        }
+        return TextureUpload.FromRgba(px, size, size);
+    }
+
+    public void Dispose()
+    {
+        Pictures.Dispose();
+        text.Dispose();
+        if (dot.Id != 0) Raylib.UnloadTexture(dot);
+        dot = default;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using SkiaSharp;
+using SmileClinic.Desktop;
+using SmileClinic.Desktop.Hosting;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using SmileClinic.Tests.Engine;
+using Xunit;
+
+namespace SmileClinic.Tests.Desktop;
+
+[Collection(ProgramCollection.Name)]
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "smileclinic-program-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter stdout = new();
+    private readonly StringWriter stderr = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private int Run(Action<World>? afterInstall, params string[] args) =>
+        Program.Run(args, stdout, stderr, afterInstall);
+
+    [Theory]
+    [InlineData("unknown option --fullscreen", "--fullscreen")]
+    [InlineData("--frames needs a whole number", "--headless", "--frames", "-3")]
+    public void BadCommandLineExitsWithTwoAndShowsUsage(string message, params string[] args)
+    {
+        Assert.Equal(2, Run(null, args));
+        Assert.Contains(message, stderr.ToString());
+        Assert.Contains("usage: SmileClinic", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void VersionIsPrintedOnStdout()
+    {
+        Assert.Equal(0, Run(null, "--version"));
+        Assert.Matches(@"^Smile Clinic \d+\.\d+\.\d+\s*$", stdout.ToString());
+    }
+
+    [Fact]
+    public void UnknownStartSceneExitsWithTwoAndNamesTheScenes()
+    {
+        Assert.Equal(2, Run(w => w.Scenes.Register(new SceneDefinition("Here", 0, _ => Array.Empty<SceneObject>())),
+            "--headless", "--start", "Nowhere", "--data-dir", dataDir));
+        Assert.Contains("unknown scene 'Nowhere'; scenes: Here", stderr.ToString());
+    }
+
+    [Fact]
+    public void AStartSceneThatCannotBeBuiltEndsTheRunWithOne()
+    {
+        Assert.Equal(1, Run(w => w.Scenes.Register(new SceneDefinition("Bad", 0, _ => throw new InvalidOperationException("no such art"))),
+            "--headless", "--start", "Bad", "--data-dir", dataDir));
+        Assert.Contains("the game stopped: System.InvalidOperationException: no such art", stderr.ToString());
+    }
+
+    [Fact]
+    public void HeadlessRunStepsTheFramesWithThePatientSelectedAndFlushesTheStoreOnQuit()
+    {
+        var seen = new Recorder();
+        var code = Run(w => w.Scenes.Register(new SceneDefinition("Probe", 0, _ =>
+            {
+                var o = new SceneObject("Probe");
+                o.Add(seen);
+                return new[] { o };
+            })),
+            "--headless", "--start", "Probe", "--frames", "7", "--patient", "4", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal(7, seen.Frames);
+        Assert.Equal(4, seen.PatientAtFirstFrame);
+        Assert.Equal(7 * (1 / 60f), seen.Time, 4);
+        Assert.True(seen.Quit);
+        Assert.Contains("scene loaded: Probe", stderr.ToString());
+        Assert.Contains("i\tframesSeen\t7", File.ReadAllText(Path.Combine(dataDir, SettingsStore.FileName)));
+    }
+
+    [Fact]
+    public void AutoplayerIsCalledEveryFrameAndItsFinishEndsTheRun()
+    {
+        var old = Autoplay.Factory;
+        var player = new CountingPlayer();
+        Autoplay.Factory = _ => player;
+        try
+        {
+            var seen = new Recorder();
+            var code = Run(w => w.Scenes.Register(new SceneDefinition("Probe", 0, _ => { var o = new SceneObject("P"); o.Add(seen); return new[] { o }; })),
+                "--headless", "--autoplay", "--start", "Probe", "--frames", "100", "--data-dir", dataDir);
+            Assert.Equal(5, code);
+            Assert.Equal(3, player.Calls);
+            Assert.Equal(3, seen.Frames);
+        }
+        finally
+        {
+            Autoplay.Factory = old;
+        }
+    }
+
+    [DisplayFact]
+    public void WindowedRunDrawsTheSceneAndWritesTheScreenshot()
+    {
+        var shot = Path.Combine(dataDir, "shots", "last.png");
+        var seen = new Recorder();
+        var code = Run(w => w.Scenes.Register(new SceneDefinition("Smoke", 0, _ =>
+            {
+                var canvas = Worlds.Canvas();
+                canvas.Add(seen);
+                var panel = Worlds.Panel("Panel", canvas, new Vector2(0, 0), new Vector2(360, 640));
+                panel.Get<Image>()!.Picture = new Picture("sun", 10, 10, () =>
+                    """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#ffcc00"/></svg>""");
+                return new[] { canvas };
+            })),
+            "--start", "Smoke", "--frames", "20", "--screenshot", shot, "--data-dir", dataDir);
+        Assert.True(code == 0, stderr.ToString());
+        Assert.Equal(20, seen.Frames);
+        Assert.True(seen.Quit);
+        Assert.Contains("screenshot written", stderr.ToString());
+
+        using var png = SKBitmap.Decode(shot);
+        Assert.NotNull(png);
+        // The window is 9:16, so the panel (half the canvas) covers the middle of the frame.
+        Assert.Equal(new SKColor(0xff, 0xcc, 0x00), png.GetPixel(png.Width / 2, png.Height / 2));
+        Assert.Equal(new SKColor(0x2b, 0x21, 0x40), png.GetPixel(png.Width / 2, 2)); // uncovered: the clear colour
+    }
+
+    private sealed class Recorder : Behaviour
+    {
+        public int Frames;
+        public int PatientAtFirstFrame = -1;
+        public double Time;
+        public bool Quit;
+
+        protected override void BeforeFirstFrame() => PatientAtFirstFrame = GlobalVariables.selectedCharacterIndex;
+
+        protected override void EveryFrame()
+        {
+            Frames++;
+            Time = Clock.Time;
+        }
+
+        protected override void OnAppQuit()
+        {
+            Quit = true;
+            Store.SetInt("framesSeen", Frames);
+        }
+    }
+
+    private sealed class CountingPlayer : IAutoplayer
+    {
+        public int Calls;
+        public void BeforeFrame(World world) => Calls++;
+        public bool Finished => Calls >= 3;
+        public int ExitCode => 5;
+    }
+}
