@@ -27,4 +27,17 @@ public static class GameContent
         scenes.Register(new SceneDefinition("MainScene", 2, MainMenuScene.Build));
         scenes.Register(new SceneDefinition("CharacterSelect", 3, SelectionPlaceholderScene.Build));
     }
+
+    /// <summary>
+    /// Starts the game at a scene. Any start other than "Loading" first brings up the start-up scene for
+    /// one empty frame, so the objects that live for the whole run (globals, sound) exist as they would
+    /// after a normal start.
+    /// </summary>
+    public static void Boot(World world, string startScene)
+    {
+        world.Scenes.LoadImmediately("Loading");
+        if (startScene == "Loading") return;
+        world.Frame(0f);
+        world.Scenes.LoadImmediately(startScene);
+    }
 }

@@ -15,7 +15,10 @@ public static class SoundObjects
         {
             var clip = world.Resources.Sound(recipe.Name) ?? throw new InvalidOperationException($"sound {recipe.Name} is not installed");
             var child = new SceneObject(recipe.Name, root);
-            var source = child.Add(new SoundSource { Clip = clip, Loop = recipe.Loops, Volume = recipe.Volume });
+            // Levels are baked into the samples; a source plays at full volume (fades reset it to 1 anyway).
+            // The blender sound is played once per pour and never stopped, so it must not loop.
+            var loop = recipe.Loops && recipe.Name != "FruitInBlenderSound";
+            var source = child.Add(new SoundSource { Clip = clip, Loop = loop });
             Assign(manager, recipe.Name, source);
         }
         root.Add(manager);

@@ -37,7 +37,7 @@ public static class GameSetup
     /// <summary>Loads the start scene; the patient is set again afterwards in case that scene's start-up reset it.</summary>
     public static void LoadStartScene(World world, LaunchOptions options)
     {
-        world.Scenes.LoadImmediately(options.StartScene);
+        GameContent.Boot(world, options.StartScene);
         ApplyPatient(options);
     }
 

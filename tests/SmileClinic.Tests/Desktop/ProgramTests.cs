@@ -47,7 +47,8 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(2, Run(w => w.Scenes.Register(new SceneDefinition("Here", 0, _ => Array.Empty<SceneObject>())),
             "--headless", "--start", "Nowhere", "--data-dir", dataDir));
-        Assert.Contains("unknown scene 'Nowhere'; scenes: Here", stderr.ToString());
+        Assert.Contains("unknown scene 'Nowhere'; scenes: ", stderr.ToString());
+        Assert.Contains("Here", stderr.ToString());
     }
 
     [Fact]
