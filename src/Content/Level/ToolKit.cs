@@ -1,0 +1,147 @@
+using System.Numerics;
+using SmileClinic.Content.Authoring;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+
+namespace SmileClinic.Content.Level;
+
+/// <summary>Builders for treatment tools and their targets, in the layout the tool behaviours expect.</summary>
+public static class ToolKit
+{
+    public const float ToolSize = 130f;
+
+    /// <summary>
+    /// A tool: an input area, "Graphics/Art/..." pictures (the guidance dims Art's images), a trigger body at
+    /// the working tip, "ParticleHolder" at the tip, a done mark, its animation states, and the drag behaviour.
+    /// </summary>
+    public static (SceneObject Tool, HoldItemOverItem Hold, ItemDragScript Drag) Tool(
+        SceneObject parent, string name, Picture? picture, Vector2 tip, Picture? activePicture = null, Color? particleColour = null,
+        Picture? particlePicture = null, bool nextToolOnDone = false)
+    {
+        var t = Ui.Node(parent, name, 0, 0, ToolSize, ToolSize);
+        t.Add(new InputArea { HitPadding = 14 });
+        var graphics = Ui.Node(t, "Graphics");
+        var art = Ui.Node(graphics, "Art");
+        var tipLocal = (tip - new Vector2(0.5f)) * ToolSize;
+        SceneObject? active = null;
+        if (activePicture is not null)
+        {
+            Ui.Picture(art, "Inactive", picture, w: ToolSize, h: ToolSize);
+            active = Ui.Picture(art, "Active", activePicture, w: ToolSize, h: ToolSize);
+        }
+        else Ui.Picture(art, "Picture", picture, w: ToolSize, h: ToolSize);
+
+        var fx = Ui.Node(t, "ParticleHolder", tipLocal.X, tipLocal.Y);
+        var effect = fx.Add(new ParticleEffect
+        {
+            Picture = particlePicture, Looping = true, Duration = 1f, EmissionRate = 26, Lifetime = new Vector2(0.35f, 0.7f),
+            Speed = new Vector2(60, 160), StartSize = new Vector2(14, 30), Gravity = -40, SpawnRadius = 16,
+            StartColor = particleColour ?? Color.White,
+        });
+        effect.ColorChoices.Add(Color.White);
+        if (particleColour is { } pc) effect.ColorChoices.Add(pc);
+
+        t.Add(new CircleTriggerBody { Radius = 30, Offset = tipLocal });
+
+        var mark = Ui.Picture(t, "DoneMark", ShellPics.Check, 44, -40, w: 64, h: 64);
+        var markBadge = mark.Get<Image>()!;
+        markBadge.Color = Color.White;
+        var hidden = new AnimationClip("MarkHidden", 0.1f);
+        hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
+        var done = new AnimationClip("ItemDoneAnimation", 0.6f);
+        done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
+        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), "SmallParticle");
+        done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
+        // Tools whose finish does not hand the turn on by itself (prerequisite and contact-finished tools).
+        if (nextToolOnDone) done.Event(0.3f, nameof(LevelAnimEvents.GoNextTool));
+        mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
+        mark.Add(new LevelAnimEvents());
+
+        var drag = t.Add(new ItemDragScript
+        {
+            draggingSpeed = 16f,
+            offsetVector = new Vector3(-40, 40, 0),
+            scaleWhenGrabbed = true,
+            scaleVector = new Vector3(1.2f, 1.2f, 1f),
+            returnToStartPosition = true,
+        });
+        var anim = t.Add(new AnimationController(ToolMachine(name)));
+        var hold = t.Add(new HoldItemOverItem
+        {
+            anim = anim,
+            finishedUsingItemMarkHolder = mark,
+            itemParticlePlayWhenOverItem = true,
+            playFinishedItemUsingParticle = true,
+        });
+        if (active is not null)
+        {
+            hold.swapItemGraphics = true;
+            hold.activeItemGraphicsHolder = active;
+            hold.inactiveItemGraphicsHoler = art.ChildNamed("Inactive");
+        }
+        return (t, hold, drag);
+    }
+
+    /// <summary>Idle, working wiggle, grab lift, blinking and the just-dragged pose of a tool.</summary>
+    public static AnimatorMachine ToolMachine(string name)
+    {
+        var idle = new AnimationClip(name + "Idle", 0.2f);
+        idle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
+        idle.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1);
+        idle.Track("Graphics", AnimProperty.PositionX).Key(0, 0);
+        var work = new AnimationClip(name + "Work", 0.36f, loop: true);
+        work.Track("Graphics", AnimProperty.RotationZ).Key(0, -7, Ease.InOut).Key(0.18f, 7, Ease.InOut).Key(0.36f, -7);
+        work.Track("Graphics", AnimProperty.PositionX).Key(0, -5, Ease.InOut).Key(0.18f, 5, Ease.InOut).Key(0.36f, -5);
+        var grab = new AnimationClip(name + "Grab", 0.25f);
+        grab.Track("Graphics", AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.25f, -10);
+        var blink = new AnimationClip("ItemBlinking", 0.5f, loop: true);
+        blink.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1, Ease.InOut).Key(0.25f, 1.25f, Ease.InOut).Key(0.5f, 1);
+        var drop = new AnimationClip("JustDragIsTrueAnimation", 0.6f);
+        drop.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1.2f, Ease.OutBounce).Key(0.6f, 1);
+        return new AnimatorMachine().State(idle, isDefault: true).State(work).State(grab).State(blink).State(drop);
+    }
+
+    /// <summary>
+    /// A target: a trigger body, then "AnimationHolder" (its picture, the one that fades or shrinks),
+    /// "Marker" (hint ring, hidden until the tool is grabbed) and "ParticleHolder" (done sparkles).
+    /// </summary>
+    public static (SceneObject Target, Image Picture, SceneObject Marker) Target(SceneObject group, string name, Vector2 at,
+        Picture? picture, float size, float rotation = 0f)
+    {
+        var t = Ui.Node(group, name, at.X, at.Y, size, size);
+        t.Add(new CircleTriggerBody { Radius = size * 0.42f });
+        var holder = Ui.Picture(t, "AnimationHolder", picture, w: size, h: size);
+        holder.LocalEulerAngles = new Vector3(0, 0, rotation);
+        var marker = Ui.Picture(t, "Marker", ShellPics.Ring, w: size + 30, h: size + 30);
+        var pulse = new AnimationClip("MarkerPulse", 0.8f, loop: true);
+        pulse.Track("", AnimProperty.ScaleXY).Key(0, 0.9f, Ease.InOut).Key(0.4f, 1.1f, Ease.InOut).Key(0.8f, 0.9f);
+        marker.Add(new AnimationController(Anims.Looping(pulse)));
+        marker.SetActive(false);
+        var fx = Ui.Node(t, "ParticleHolder");
+        var sparkle = fx.Add(new ParticleEffect
+        {
+            Picture = ShellPics.Sparkle, Duration = 0.5f, Lifetime = new Vector2(0.5f, 0.9f), Speed = new Vector2(80, 220),
+            StartSize = new Vector2(20, 42), Gravity = 120, EndScale = 0.3f,
+        });
+        sparkle.Bursts.Add(new ParticleBurst(0, 14));
+        sparkle.ColorChoices.AddRange(new[] { Color.White, Color.FromHex("#ffd35c"), Color.FromHex("#7fe0c9") });
+        return (t, holder.Get<Image>()!, marker);
+    }
+
+    /// <summary>Wires a tool to a group of candidate targets (index-aligned lists of targets, markers and pictures).</summary>
+    public static SceneObject Targets(SceneObject parent, HoldItemOverItem tool, string groupName, Picture? picture, float size,
+        IReadOnlyList<Vector2> spots, int min, int max, float rotation = 0f)
+    {
+        var group = Ui.Node(parent, groupName);
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var (t, img, marker) = Target(group, $"{groupName}{i + 1}", spots[i], picture, size, rotation);
+            tool.allTargetItems.Add(t);
+            tool.allIndicatorImagesObjectHolders.Add(marker);
+            tool.allFadeoutImages.Add(img);
+        }
+        tool.targetItemsCountMin = min;
+        tool.targetItemsCountMax = max;
+        return group;
+    }
+}

@@ -1,0 +1,19 @@
+using SmileClinic.Engine;
+
+namespace SmileClinic.Game;
+
+/// <summary>
+/// Key-frame hooks for animations of the treatment scene whose objects are not the level controller's:
+/// each forwards to the live controller, so a tool's done mark or the holder's zoom can drive the level.
+/// </summary>
+public sealed class LevelAnimEvents : Behaviour
+{
+    private static LevelManager? Level => LevelManager.levelManager.Exists() ? LevelManager.levelManager : null;
+
+    public void GoNextTool() => Level?.GoNextTool();
+    public void NextPhaseArrowShow() => Level?.NextPhaseArrowShow();
+    public void ActivateWaterInMouth() => Level?.ActivateWaterInMouth();
+    public void PlayClockAnimation() => Level?.PlayClockAnimation();
+    public void DeactivateOuterItemsMovement() => Level?.DeactivateOuterItemsMovement();
+    public void PlaySound(string soundName) => SoundManager.PlaySound(soundName);
+}
