@@ -193,6 +193,45 @@ public class LevelToolFlowTests
     }
 
     [Fact]
+    public void AJustDragToolDressesARottenToothAndFinishesOnContact()
+    {
+        var first = new Picture("clamp", 10, 10, () => "<svg/>");
+        var second = new Picture("shine", 10, 10, () => "<svg/>");
+        SceneObject? tooth = null;
+        var fx = LevelFixture.Load(b =>
+        {
+            tooth = b.Target("RottenTooth1", 0);
+            var slots = tooth.Add(new TargetItem
+            {
+                imageHolderForAnimatedSprite = LevelBuild.Child(tooth, "Slot1").Add(new Image()),
+                imageHolderForAnimatedSprite2 = LevelBuild.Child(tooth, "Slot2").Add(new Image()),
+            });
+            b.Tool("Clamp", (h, _) =>
+            {
+                b.Candidates(h, tooth);
+                h.justDragToAppropriatePlace = h.needSpriteSetAndAnimationPlay = h.playFinishedItemUsingParticle = true;
+                h.spriteThatNeedsToBeSet = first;
+                h.spriteThatNeedsToBeSet2 = second;
+            });
+            b.Phases.Clear();
+            b.Phases.AddRange(new[] { "1", "0" });
+        }, b => LevelFixture.Xml(b.Phases, new[] { 0 })).Started();
+        var clamp = fx.Build.AllItems[0]!;
+        fx.HoldOver(clamp, tooth!);
+        var slots = tooth!.Get<TargetItem>()!;
+        Assert.Equal((first, second), (slots.imageHolderForAnimatedSprite!.Picture, slots.imageHolderForAnimatedSprite2!.Picture));
+        Assert.Equal("RottenTooth1Active", tooth.FindIncludingInactive("AnimationHolder")!.Get<AnimationController>()!.CurrentState);
+        var lifted = tooth.GetChild(0).Get<DrawOrderOverride>()!;
+        Assert.Equal((true, 10), (lifted.Enabled, lifted.SortingOrder));
+        Assert.Equal((1, 5, 1), (fx.Level.phaseQuestsCompleted[0], fx.Candies, fx.SoundPlays("SmallParticle")));
+        Assert.Equal("ItemDoneAnimation", clamp.FindIncludingInactive("DoneMark")!.Get<AnimationController>()!.CurrentState);
+        Assert.False(clamp.Get<ItemDragScript>()!.isHoldingItem);
+        fx.Host.StepSeconds(2.05f);
+        Assert.Null(tooth.GetChild(0).Get<DrawOrderOverride>());
+        Assert.Equal(1, fx.Level.phaseQuestsCompleted[0]);
+    }
+
+    [Fact]
     public void TheWaterToolGlidesToItsTargetWorksAndComesBack()
     {
         var fx = LevelFixture.Load(b =>
