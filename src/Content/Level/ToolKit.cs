@@ -43,7 +43,7 @@ public static class ToolKit
 
         t.Add(new CircleTriggerBody { Radius = 30, Offset = tipLocal });
 
-        var mark = Ui.Picture(t, "DoneMark", ShellPics.Check, 44, -40, w: 64, h: 64);
+        var mark = Ui.Picture(t, "DoneMark", LevelPics.Check, 44, -40, w: 64, h: 64);
         var markBadge = mark.Get<Image>()!;
         markBadge.Color = Color.White;
         var hidden = new AnimationClip("MarkHidden", 0.1f);
@@ -112,7 +112,7 @@ public static class ToolKit
         t.Add(new CircleTriggerBody { Radius = size * 0.42f });
         var holder = Ui.Picture(t, "AnimationHolder", picture, w: size, h: size);
         holder.LocalEulerAngles = new Vector3(0, 0, rotation);
-        var marker = Ui.Picture(t, "Marker", ShellPics.Ring, w: size + 30, h: size + 30);
+        var marker = Ui.Picture(t, "Marker", LevelPics.Ring, w: size + 30, h: size + 30);
         var pulse = new AnimationClip("MarkerPulse", 0.8f, loop: true);
         pulse.Track("", AnimProperty.ScaleXY).Key(0, 0.9f, Ease.InOut).Key(0.4f, 1.1f, Ease.InOut).Key(0.8f, 0.9f);
         marker.Add(new AnimationController(Anims.Looping(pulse)));
@@ -120,7 +120,7 @@ public static class ToolKit
         var fx = Ui.Node(t, "ParticleHolder");
         var sparkle = fx.Add(new ParticleEffect
         {
-            Picture = ShellPics.Sparkle, Duration = 0.5f, Lifetime = new Vector2(0.5f, 0.9f), Speed = new Vector2(80, 220),
+            Picture = LevelPics.Sparkle, Duration = 0.5f, Lifetime = new Vector2(0.5f, 0.9f), Speed = new Vector2(80, 220),
             StartSize = new Vector2(20, 42), Gravity = 120, EndScale = 0.3f,
         });
         sparkle.Bursts.Add(new ParticleBurst(0, 14));

@@ -1,0 +1,33 @@
+using SmileClinic.Content.Art;
+using SmileClinic.Content.Art.Patients;
+using SmileClinic.Engine;
+
+namespace SmileClinic.Content.Level;
+
+/// <summary>The pictures the treatment scene uses, in one place so the scene code names roles, not files.</summary>
+internal static class LevelPics
+{
+    public static Picture? Check => Icons.GlowingStar;
+    public static Picture? Ring => ShellArt.ParticleSoftCircle;
+    public static Picture? Sparkle => ShellArt.ParticleSparkle;
+    public static Picture? Bubble => ShellArt.ParticleSoftCircle;
+    public static Picture? Toothbrush => Icons.Toothbrush;
+    public static Picture? Plaque => PatientArt.Plaque;
+    public static Picture? Stain => PatientArt.Stain;
+    public static Picture? Food => PatientArt.FoodBits;
+    public static Picture? Rot => PatientArt.RotSpot;
+    public static Picture? Water => PatientArt.WaterPuddle;
+    public static Picture? Germ(int i) => PatientArt.Germs[i % PatientArt.Germs.Count];
+    public static Picture? OpenMouth => ShellArt.ButtonPlay;
+    public static Picture? Hand => Icons.Star;
+    public static Picture? NextPatient => ShellArt.ButtonNextPatient;
+    public static Picture? Clock => Icons.Star;
+    public static Picture? Background(int patient) => ShellArt.BackgroundMenu;
+    public static Picture? Suction => Icons.Toothbrush;
+    public static Picture? PhaseBoard => ShellArt.Ribbon;
+    public static Picture? StarBurst => Icons.GlowingStar;
+    public static Picture? IntroPage(int page) => Icons.Tooth;
+    public static Picture? ToolBar => ShellArt.PanelSettings;
+    public static Picture? ToolBarCover => ShellArt.Ribbon;
+    public static Picture? SideBar => ShellArt.PanelSettings;
+}

@@ -1,0 +1,335 @@
+using System.Numerics;
+using SmileClinic.Content.Art;
+using SmileClinic.Content.Authoring;
+using SmileClinic.Content.Characters;
+using SmileClinic.Content.Scenes;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using Ui = SmileClinic.Content.Authoring.Ui;
+
+namespace SmileClinic.Content.Level;
+
+/// <summary>"Level": the treatment scene, with every tool of the game and the seven patients' backgrounds.</summary>
+public static class LevelScene
+{
+    public const int DistanceBetweenPhases = 720;
+    public const float ToolBarY = -560;
+
+    public static IReadOnlyList<SceneObject> Build(World world)
+    {
+        var canvas = Ui.Canvas();
+        var menus = canvas.Add(new MenuManager { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
+        canvas.Add(new AnimEvents());
+
+        // The limits come first: the introduction's quirk looks at child 6 of the first child, which they do not have.
+        var limits = Ui.Node(canvas, "Limits");
+        _ = limits;
+        Ui.Node(canvas, "TopLimit", 0, MouthLayout.TopLimitY);
+        Ui.Node(canvas, "BottomLimit", 0, ToolBarY + 60);
+        Ui.Node(canvas, "RightLimit", 330, 0);
+        Ui.Node(canvas, "LeftLimit", -330, 0);
+
+        var screen = Ui.Screen(canvas, "LevelMenu");
+        var background = Ui.Picture(screen, "BackGroundGamePlay", LevelPics.Background(0), w: 720, h: 1280);
+
+        var holder = Ui.Node(screen, "CharacterHolder");
+        var zoom = PatientTemplates.ZoomClip();
+        zoom.Event(zoom.Length, nameof(LevelAnimEvents.ActivateWaterInMouth));
+        var rest = new AnimationClip("CharacterHolderIdle", 0.1f);
+        rest.Track("", AnimProperty.ScaleXY).Key(0, 1);
+        holder.Add(new AnimationController(new AnimatorMachine().State(rest, isDefault: true).State(zoom)));
+        holder.Add(new LevelAnimEvents());
+
+        var injuries = Ui.Node(screen, "InjuriesHolder");
+        var mouthTargets = Ui.Node(injuries, "MouthTargets");
+        var water = WaterPlace(mouthTargets);
+        _ = water;
+
+        // Level buttons: hidden while a tool is held.
+        var buttons = Ui.Fill(screen, "ButtonsHolder");
+        var popups = Ui.Fill(canvas, "PopUps");
+
+        // Tool bar with the two phase groups; it slides up when the mouth opens.
+        var phaseView = Ui.Fill(screen, "PhaseView");
+        var bar = Ui.Node(phaseView, "ToolBar", 0, ToolBarY, 720, 200);
+        bar.Add(new CanvasGroup());
+        bar.Add(new DrawOrderOverride { SortingOrder = 5 });
+        var barHidden = new AnimationClip("ToolBarHidden", 0.1f);
+        barHidden.Track("", AnimProperty.PositionY).Key(0, ToolBarY - 260);
+        var show = new AnimationClip("ShowItems", 0.6f);
+        show.Track("", AnimProperty.PositionY).Key(0, ToolBarY - 260, Ease.OutBack).Key(0.6f, ToolBarY);
+        show.Track("", AnimProperty.GroupAlpha).Key(0, 0, Ease.Out).Key(0.2f, 1);
+        var barAnim = bar.Add(new AnimationController(new AnimatorMachine().State(barHidden, isDefault: true).State(show)));
+        Ui.Picture(bar, "Board", LevelPics.ToolBar, w: 720, h: 200);
+        var itemsHolder = Ui.Node(bar, "ItemsHolder");
+        var tools = Ui.Node(itemsHolder, "Tools", 0, -45);
+        const string toolsPath = "ToolBar/ItemsHolder/Tools", one = "PhaseBoards/PhaseOneTreatmentBoard", two = "PhaseBoards/PhaseTwoTreatmentBoard";
+        var phase1 = new AnimationClip("Phase1", 0.1f);
+        phase1.Track(toolsPath, AnimProperty.PositionX).Key(0, 0);
+        phase1.Track(one, AnimProperty.Active).Key(0, 1);
+        phase1.Track(two, AnimProperty.Active).Key(0, 0);
+        var toTwo = new AnimationClip("Phase1To2", 0.5f);
+        toTwo.Track(toolsPath, AnimProperty.PositionX).Key(0, 0, Ease.InOut).Key(0.5f, -DistanceBetweenPhases);
+        toTwo.Track(one, AnimProperty.Active).Key(0, 1, Ease.Step).Key(0.25f, 0);
+        toTwo.Track(two, AnimProperty.Active).Key(0, 0, Ease.Step).Key(0.25f, 1);
+        toTwo.Track(two, AnimProperty.ScaleXY).Key(0.25f, 0.6f, Ease.OutBack).Key(0.5f, 1);
+        var toOne = new AnimationClip("Phase2To1", 0.5f);
+        toOne.Track(toolsPath, AnimProperty.PositionX).Key(0, -DistanceBetweenPhases, Ease.InOut).Key(0.5f, 0);
+        toOne.Track(one, AnimProperty.Active).Key(0, 0, Ease.Step).Key(0.25f, 1);
+        toOne.Track(two, AnimProperty.Active).Key(0, 1, Ease.Step).Key(0.25f, 0);
+        toOne.Track(one, AnimProperty.ScaleXY).Key(0.25f, 0.6f, Ease.OutBack).Key(0.5f, 1);
+        var built = ToolCatalogue.Build(tools, mouthTargets, buttons, popups);
+        Ui.Picture(bar, "ItemsCoverImage", LevelPics.ToolBarCover, w: 720, h: 200, input: true);
+
+        // Side bar: its second child is the water-removal tool.
+        var side = Ui.Node(screen, "SideToolsHolder", -310, -60, 110, 420);
+        side.Add(new DrawOrderOverride { SortingOrder = 5 });
+        Ui.Picture(side, "SideBarBoard", LevelPics.SideBar, w: 110, h: 420);
+        var suction = WaterTool(side, buttons, itemsHolder);
+
+        // Phase boards, arrows and the camera slot, top right.
+        var boards = Ui.Fill(phaseView, "PhaseBoards");
+        var board1 = PhaseBoard(boards, "PhaseOneTreatmentBoard", "1");
+        var board2 = PhaseBoard(boards, "PhaseTwoTreatmentBoard", "2");
+        board2.SetActive(false);
+        var phases = phaseView.Add(new AnimationController(new AnimatorMachine().State(phase1, isDefault: true).State(toTwo).State(toOne)));
+        var level = holder.Add(new LevelManager());
+        var next = Arrow(screen, "NextPhaseButton", ShellArt.ButtonForward, 300, ToolBarY + 150, () => level.NextPhaseClicked());
+        var previous = Arrow(screen, "PreviousPhaseButton", ShellArt.ButtonBack, -300, ToolBarY + 150, () => level.PreviousPhaseClicked());
+        previous.SetActive(false);
+        var camera = Ui.Node(boards, "CameraPhaseButton", 276, 465, 80, 80);
+        camera.Add(new CanvasGroup { Alpha = 0, Interactable = false, BlocksInput = false });
+
+        // Buttons: home and sound in the main holder, settings panel, turning control.
+        var mainButtons = Ui.Node(buttons, "MainButtonsHolder");
+        mainButtons.AnchorMin = mainButtons.AnchorMax = new Vector2(0, 1);
+        var settingsHolder = Ui.Node(buttons, "SettingsButtonHolder");
+        settingsHolder.AnchorMin = settingsHolder.AnchorMax = new Vector2(0, 1);
+        settingsHolder.AnchoredPosition = new Vector2(90, -90);
+        var settingsPanel = SettingsPanel(settingsHolder, menus, level);
+        Ui.Button(settingsHolder, "ButtonSettings", ShellArt.ButtonSettings, 0, 0, 0.7f, () =>
+        {
+            if (settingsPanel.Get<AnimationController>()!.CurrentState == "OpenSettings") level.CloseSettings();
+            else level.OpenSettings();
+        });
+
+        var turn = Ui.Node(buttons, "TurnControl", 290, 300, 110, 110);
+        var front = new AnimationClip("FrontToBackTurn", 0.3f);
+        front.Track("", AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.3f, 180);
+        var back = new AnimationClip("BackToFrontTurn", 0.3f);
+        back.Track("", AnimProperty.RotationZ).Key(0, 180, Ease.OutBack).Key(0.3f, 360);
+        var hand = turn.Add(new AnimationController(new AnimatorMachine().State(back, isDefault: true).State(front)));
+        turn.SetActive(false); // the clothes turn comes with the dressing tool
+
+        // Opening the mouth.
+        var open = Ui.Button(screen, "OpenMouthButton", LevelPics.OpenMouth, 0, -420, 1f, () => level.OpenMouth(), pulse: true);
+        var pointer = Ui.Picture(screen, "StartGameHandClickHolder", LevelPics.Hand, 90, -500, 1f);
+        pointer.Add(new AnimationController(Anims.Looping(Anims.Bob("Tap", -500, -26, 0.8f))));
+
+        // Finish: success particles and the next-patient button.
+        var success = Ui.Node(screen, "SuccessParticleHolder", 0, 200);
+        var confetti = success.Add(new ParticleEffect
+        {
+            Picture = ShellArt.ParticleConfetti, Duration = 1.2f, EmissionRate = 70, Lifetime = new Vector2(1.2f, 2.2f),
+            Speed = new Vector2(250, 520), StartSize = new Vector2(18, 32), Gravity = 420, Direction = 90, Spread = 120, EndScale = 0.8f,
+        });
+        confetti.Bursts.Add(new ParticleBurst(0, 40));
+        confetti.ColorChoices.AddRange(new[] { "#ff8fb8", "#ffd35c", "#7fe0c9", "#6ec6ff", "#b69cff" }.Select(Color.FromHex));
+        var nextPatient = Ui.Button(screen, "NextPatientButton", LevelPics.NextPatient, 0, 0, 1f, () => level.NextPatientButtonClicked(), pulse: true);
+        nextPatient.Owner.Add(new DrawOrderOverride { SortingOrder = 8 });
+
+        // Clock shown while a tool works for a fixed time.
+        var clock = Ui.Node(screen, "ClockAnimationHolder", 230, 300);
+        var clockArt = Ui.Picture(clock, "Clock", LevelPics.Clock, 0, 0, 1f);
+        var tick = new AnimationClip("SmallClockActive", 3.9f);
+        tick.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.3f, 1).Key(3.6f, 1, Ease.In).Key(3.9f, 0);
+        tick.Track("", AnimProperty.RotationZ).Key(0, -8, Ease.InOut).Key(0.5f, 8, Ease.InOut).Key(1f, -8, Ease.InOut).Key(1.5f, 8, Ease.InOut)
+            .Key(2f, -8, Ease.InOut).Key(2.5f, 8, Ease.InOut).Key(3f, -8, Ease.InOut).Key(3.5f, 8).Key(3.9f, 0);
+        var still = new AnimationClip("ClockIdle", 0.1f);
+        clockArt.Add(new AnimationController(new AnimatorMachine().State(still, isDefault: true).State(tick)));
+        clock.SetActive(false);
+
+        var tutorial = Guidance(canvas, screen, built, holder, itemsHolder, open.Owner, injuries);
+
+        MainMenuScene.MessagePopup(popups, menus);
+        var complete = CompletePopup(popups, menus);
+        tutorial.LevelCompletePopUp = complete;
+        menus.currentMenu = screen.Get<Menu>();
+        menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
+
+        level.distanceBetweenPhases = DistanceBetweenPhases;
+        level.allItems = built.Tools;
+        level.characters = PatientTemplates.All.ToArray();
+        level.AllBackGrounds = Enumerable.Range(0, PatientTemplates.Count).Select(LevelPics.Background).ToArray();
+        level.BackGroundGamePlay = background;
+        level.characterHolder = holder;
+        level.nextPatientButton = nextPatient.Owner;
+        level.injuriesHolder = injuries;
+        level.itemsHolderAnimator = barAnim;
+        level.itemsHolder = itemsHolder;
+        level.innerItemsHolder = tools;
+        level.mainButtonsHolder = mainButtons;
+        level.settingsButtonHolder = settingsHolder;
+        level.tutorialHolder = tutorial.Owner.FindIncludingInactive("TutorialHolder");
+        level.tutorialHolder2 = tutorial.Owner.FindIncludingInactive("TutorialHolder2");
+        level.previousPhaseButton = previous;
+        level.nextPhaseButton = next;
+        level.cameraPhaseButton = camera;
+        level.phasesAnimator = phases;
+        level.successParticleHolder = success;
+        level.startGameHandClickHolder = pointer;
+        level.sidetoolsHolder = side;
+        level.clockAnimationHolder = clock;
+        level.handAnimator = hand;
+        level.outerItems = new SceneObject?[] { suction };
+        level.menuManager = menus;
+        _ = open;
+        _ = board1;
+        _ = world;
+        return new[] { canvas };
+    }
+
+    private static SceneObject WaterPlace(SceneObject parent)
+    {
+        var place = Ui.Node(parent, "WaterRemovalPlace", MouthLayout.Water.X, MouthLayout.Water.Y, 300, 150);
+        place.Add(new BoxTriggerBody { Enabled = false });
+        var puddle = Ui.Picture(place, "Water", LevelPics.Water, w: 300, h: 150);
+        var dry = new AnimationClip("WaterDry", 0.1f);
+        dry.Track("", AnimProperty.Alpha).Key(0, 0);
+        var fill = new AnimationClip("WaterFill", 0.8f);
+        fill.Track("", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(0.8f, 0.85f);
+        fill.Track("", AnimProperty.ScaleXY).Key(0, 0.3f, Ease.OutBack).Key(0.8f, 1f);
+        var drain = new AnimationClip("WaterRemovalPlaceActive", 1.6f);
+        drain.Track("", AnimProperty.Alpha).Key(0, 0.85f, Ease.In).Key(1.6f, 0);
+        drain.Track("", AnimProperty.ScaleXY).Key(0, 1f, Ease.In).Key(1.6f, 0.2f);
+        puddle.Add(new AnimationController(new AnimatorMachine().State(dry, isDefault: true).State(fill).State(drain)));
+        return place;
+    }
+
+    private static SceneObject WaterTool(SceneObject side, SceneObject buttons, SceneObject itemsHolder)
+    {
+        var t = Ui.Node(side, "WaterRemovalTool", 0, 40, 90, 220);
+        t.Add(new InputArea { HitPadding = 14 });
+        var graphics = Ui.Node(t, "Graphics");
+        Ui.Picture(Ui.Node(graphics, "Art"), "Picture", LevelPics.Suction, w: 90, h: 220);
+        t.Add(new CircleTriggerBody { Radius = 30, Offset = new Vector2(0, 90) });
+        var idle = new AnimationClip("WaterRemovalToolIdle", 0.2f);
+        idle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
+        var work = new AnimationClip("WaterRemovalToolActive", 0.3f, loop: true);
+        work.Track("Graphics", AnimProperty.RotationZ).Key(0, -5, Ease.InOut).Key(0.15f, 5, Ease.InOut).Key(0.3f, -5);
+        var anim = t.Add(new AnimationController(new AnimatorMachine().State(idle, isDefault: true).State(work)));
+        t.Add(new ItemDragScript
+        {
+            draggingSpeed = 16f, offsetVector = new Vector3(0, -60, 0), scaleWhenGrabbed = true,
+            scaleVector = new Vector3(1.15f, 1.15f, 1f), returnToStartPosition = true,
+        });
+        t.Add(new SideTool
+        {
+            anim = anim, buttonsHolder = buttons, itemsHolder = itemsHolder, activeAnimationLength = 1.6f,
+            soundName = "LiquidSuck", playTargetAnimation = true,
+        });
+        return t;
+    }
+
+    private static SceneObject PhaseBoard(SceneObject parent, string name, string number)
+    {
+        var b = Ui.Picture(parent, name, LevelPics.PhaseBoard, 0, 0, 1f);
+        b.AnchorMin = b.AnchorMax = new Vector2(0.5f, 0.5f);
+        Ui.Label(b, "Number", number, 54, 0, 4, 200, outline: 4).Color = Color.FromHex("#fffdf8");
+        return b;
+    }
+
+    private static SceneObject Arrow(SceneObject parent, string name, Picture picture, float x, float y, Action click)
+    {
+        var b = Ui.Button(parent, name, picture, x, y, 0.62f, click, pulse: true);
+        b.Owner.Add(new CanvasGroup());
+        b.Owner.Add(new DrawOrderOverride { SortingOrder = 6 });
+        return b.Owner;
+    }
+
+    private static SceneObject SettingsPanel(SceneObject holder, MenuManager menus, LevelManager level)
+    {
+        var panel = Ui.Node(holder, "SettingsPanel");
+        var closed = new AnimationClip("CloseSettings", 0.3f);
+        closed.Track("Home", AnimProperty.PositionY).Key(0, -120, Ease.In).Key(0.3f, 0);
+        closed.Track("Home", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.3f, 0);
+        closed.Track("Sound", AnimProperty.PositionY).Key(0, -230, Ease.In).Key(0.3f, 0);
+        closed.Track("Sound", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.3f, 0);
+        var opened = new AnimationClip("OpenSettings", 0.35f);
+        opened.Track("Home", AnimProperty.PositionY).Key(0, 0, Ease.OutBack).Key(0.35f, -120);
+        opened.Track("Home", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
+        opened.Track("Sound", AnimProperty.PositionY).Key(0, 0, Ease.OutBack).Key(0.35f, -230);
+        opened.Track("Sound", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
+        panel.Add(new AnimationController(new AnimatorMachine().State(closed, isDefault: true).State(opened)));
+        var home = Ui.Button(panel, "Home", ShellArt.ButtonHome, 0, 0, 0.62f, () => menus.HomeButtonPressed());
+        var sound = Ui.Button(panel, "Sound", ShellArt.ButtonSoundOn, 0, 0, 0.62f, () => menus.ToggleSound());
+        sound.Owner.Add(new hqw { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
+        menus.soundButton = sound.Owner;
+        _ = home;
+        _ = level;
+        return panel;
+    }
+
+    private static SceneObject CompletePopup(SceneObject popups, MenuManager menus)
+    {
+        var p = Ui.Popup(popups, "LevelCompletePopUp", ShellArt.PanelMessage);
+        var body = p.FindIncludingInactive("AnimationHolder")!;
+        Ui.Picture(body, "Star", LevelPics.StarBurst, 0, 40, 0.6f);
+        Ui.Label(body, "Title", "Shiny teeth!", 52, 0, 150, 480, outline: 4).Color = Color.FromHex("#fffdf8");
+        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -160, 0.6f, () => menus.ClosePopUpMenu(p));
+        return p;
+    }
+
+    /// <summary>The guidance: introduction pages, hint objects, and the usable order of the tools.</summary>
+    private static TutorialManager Guidance(SceneObject canvas, SceneObject screen, ToolCatalogue.Built built, SceneObject character,
+        SceneObject tools, SceneObject openMouth, SceneObject injuries)
+    {
+        var root = Ui.Fill(canvas, "Guidance");
+        root.Add(new DrawOrderOverride { SortingOrder = 9 });
+        var holder = Ui.Node(root, "TutorialHolder");
+        holder.AnchorMin = holder.AnchorMax = new Vector2(0, 1);
+        var holder2 = Ui.Node(root, "TutorialHolder2");
+        holder2.AnchorMin = holder2.AnchorMax = new Vector2(0, 1);
+        var captions = new[] { "Hello, doctor!", "Tap to open wide", "Your tools", "Drag a tool to a tooth", "Scrub until it shines", "Ready? Let's go!" };
+        var pages = new List<SceneObject?>();
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var page = Ui.Node(root, $"Page{i + 1}", 0, 360);
+            Ui.Rect(page, "Shade", new Color(0.12f, 0.07f, 0.2f, 0.35f), 0, -360, 720, 1280);
+            Ui.Picture(page, "Card", LevelPics.IntroPage(i), 0, 0, 1f);
+            Ui.Label(page, "Caption", captions[i], 48, 0, -215, 620, outline: 5).Color = Color.FromHex("#fffdf8");
+            var pop = new AnimationClip("PageShow", 0.4f);
+            pop.Track("", AnimProperty.ScaleXY).Key(0, 0.6f, Ease.OutBack).Key(0.4f, 1);
+            page.Add(new AnimationController(Anims.Looping(pop)));
+            page.SetActive(false);
+            pages.Add(page);
+        }
+        SceneObject Hint(string name, Vector2 at)
+        {
+            var h = Ui.Picture(root, name, LevelPics.Hand, at.X, at.Y, 0.9f);
+            h.Add(new AnimationController(Anims.Looping(Anims.Bob(name + "Tap", at.Y, -24, 0.8f))));
+            h.SetActive(false);
+            return h;
+        }
+        var tick = Ui.Picture(screen, "TeethFillingTick", LevelPics.Check, 0, 300, 1f);
+        var usable = ToolCatalogue.UsableOrder.Select(i => (SceneObject?)built.Tools[i]).ToArray();
+        return root.Add(new TutorialManager
+        {
+            currentCharacter = character,
+            allTools = tools,
+            HandTut = Hint("HandTut", new Vector2(60, -300)),
+            OpenMouthButton = openMouth,
+            InjurriesHolder = injuries,
+            allTutorials = pages.ToArray(),
+            TeethsFillingTutorial = Hint("TeethFillingHint", new Vector2(0, 0)),
+            TeethFillingTickTutorial = Hint("TeethIndicatorHint", new Vector2(0, 120)),
+            BacteriaTutorial = Hint("BacteriaHint", new Vector2(0, -100)),
+            MedicalTubeTutorial = Hint("MedicalTubeHint", new Vector2(0, -460)),
+            LaserTutorial = Hint("LaserHint", new Vector2(0, -460)),
+            SprayTutorial = Hint("SprayHint", new Vector2(0, -460)),
+            TeethPiecesTutorial = Hint("TeethPiecesHint", new Vector2(0, 0)),
+            TeethFillingTick = tick,
+            AllToolItems = usable,
+        });
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using static SmileClinic.Content.Level.MouthLayout;
+
+namespace SmileClinic.Content.Level;
+
+/// <summary>
+/// Every treatment tool of the scene, in the fixed order of the level's tool list (the "Levels" entries
+/// index it), with its targets. The usable order is <see cref="UsableOrder"/>; every patient's list
+/// follows it, phase 0 first. Progress tools rub (the child scrubs), so each finish hands the turn on by
+/// itself; tools whose finish does not (the one that needs another first, the walker) hand it on from
+/// their done mark.
+/// </summary>
+public static class ToolCatalogue
+{
+    public const int Toothbrush = 0, WaterSpray = 1, IcePack = 2, Drill = 3, Gel = 4, Scraper = 5, Cream = 6,
+        FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
+
+    public static readonly string[] Names =
+        { "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss" };
+
+    /// <summary>The order in which tools become usable (the guidance's list).</summary>
+    public static readonly int[] UsableOrder =
+        { Toothbrush, WaterSpray, Mirror, Gel, Scraper, Drill, IcePack, Cream, Floss, Polisher, RobotBrush, FluorideTray };
+
+    public sealed record Built(SceneObject[] Tools, SceneObject RotTooth1, SceneObject RotTooth2);
+
+    /// <summary>Builds all tools under <paramref name="toolsParent"/> and their targets under <paramref name="targets"/>.</summary>
+    public static Built Build(SceneObject toolsParent, SceneObject targets, SceneObject buttonsHolder, SceneObject popups)
+    {
+        var tools = new SceneObject[Names.Length];
+        HoldItemOverItem Make(int index, Picture? pic, Vector2 tip, string sound, Color particle, Picture? active = null, bool next = false)
+        {
+            var (t, hold, _) = ToolKit.Tool(toolsParent, Names[index], pic, tip, active, particle, LevelPics.Bubble, next);
+            tools[index] = t;
+            hold.buttonsHolder = buttonsHolder;
+            hold.soundNeedsToPlayWhenOnTarget = sound.Length > 0;
+            hold.soundName = sound;
+            hold.itemAnimatedWhenOverItem = true;
+            hold.animationName = Names[index] + "Work";
+            return hold;
+        }
+
+        var white = Color.White;
+        var brush = Make(Toothbrush, LevelPics.Toothbrush, new Vector2(0.2f, 0.8f), "SpongeSound", white);
+        Progress(brush, rub: true, time: 1.2f, fade: true);
+        ToolKit.Targets(targets, brush, "Plaque", LevelPics.Plaque, 70,
+            new[] { UpperTeeth[1], UpperTeeth[2], UpperTeeth[3], UpperTeeth[4], LowerTeeth[2], LowerTeeth[3] }, 3, 5);
+
+        var spray = Make(WaterSpray, LevelPics.Toothbrush, new Vector2(0.2f, 0.8f), "SpraySound", Color.FromHex("#6ec6ff"));
+        Progress(spray, rub: true, time: 1.0f, fade: true);
+        ToolKit.Targets(targets, spray, "FoodBits", LevelPics.Food, 80, Tongue, 3, 5);
+
+        var ice = Make(IcePack, LevelPics.Toothbrush, new Vector2(0.25f, 0.75f), "IceMelting", Color.FromHex("#bfe9ff"));
+        Progress(ice, rub: true, time: 1.2f, shrink: true);
+        ice.thisItemMakesCharacterSad = true;
+        ToolKit.Targets(targets, ice, "Swelling", LevelPics.Stain, 90, UpperGum, 2, 3);
+
+        var drill = Make(Drill, LevelPics.Toothbrush, new Vector2(0.15f, 0.85f), "BlanketSound", Color.FromHex("#ffd35c"));
+        Progress(drill, rub: true, time: 1.6f);
+        drill.hideTargetGraphics = true;
+        drill.thisItemMakesCharacterSad = true;
+        // The drill's real targets are the two rotten teeth, bound when the mouth opens; until then it
+        // draws from four empty slots (its first draw leaves two of them behind).
+        var slots = Ui(targets, "DrillSlots");
+        for (var i = 0; i < 4; i++)
+        {
+            var slot = new SceneObject($"Slot{i + 1}", slots);
+            var marker = new SceneObject($"SlotMarker{i + 1}", slots);
+            marker.SetActive(false);
+            drill.allTargetItems.Add(slot);
+            drill.allIndicatorImagesObjectHolders.Add(marker);
+        }
+        drill.targetItemsCountMin = drill.targetItemsCountMax = 2;
+        var rot1 = RottenTooth(targets, "RottenTooth1", UpperTeeth[1]);
+        var rot2 = RottenTooth(targets, "RottenTooth2", LowerTeeth[4]);
+
+        var gel = Make(Gel, LevelPics.Toothbrush, new Vector2(0.2f, 0.8f), "CremeSound", Color.FromHex("#7fe0c9"));
+        Progress(gel, rub: true, time: 0.9f);
+        var scraper = Make(Scraper, LevelPics.Toothbrush, new Vector2(0.15f, 0.85f), "SnowShowelSound", Color.FromHex("#fff6e6"), next: true);
+        Progress(scraper, rub: true, time: 1.1f, fade: true);
+        scraper.hideTargetGraphics = true;
+        gel.itemDependsOnThisItem = true;
+        gel.itemThatDependsOnThisItem = scraper;
+        scraper.itemNeedsToBeDoneBeforeThisOne = true;
+        scraper.itemThatNeedToBeDone = gel;
+        var tartarSpots = new[] { LowerTeeth[0], LowerTeeth[2], LowerTeeth[3], LowerTeeth[5] };
+        var gelTargets = ToolKit.Targets(targets, gel, "GelSpots", LevelPics.Plaque, 76, tartarSpots, 2, 4);
+        ToolKit.Targets(targets, scraper, "Tartar", LevelPics.Plaque, 76, tartarSpots, 2, 4);
+        // The gel goes on invisibly over the tartar; its sparkles show where it went.
+        foreach (var t in gelTargets.Children) t.FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Color = Color.Clear;
+
+        var cream = Make(Cream, LevelPics.Toothbrush, new Vector2(0.2f, 0.8f), "CremeSound", Color.FromHex("#ff8fb8"));
+        Progress(cream, rub: true, time: 1.0f, shrink: true);
+        cream.showAdditionalItem = true;
+        ToolKit.Targets(targets, cream, "Redness", LevelPics.Stain, 84, new[] { Tongue[0], Tongue[2], Tongue[3], Tongue[4] }, 2, 3);
+
+        var tray = Make(FluorideTray, LevelPics.Toothbrush, new Vector2(0.5f, 0.8f), "", Color.FromHex("#b69cff"));
+        tray.justDragToAppropriatePlace = true;
+        tray.needsWaitTime = true;
+        tray.waitTime = 2.5f;
+        tray.needsToShowClockAnimation = true;
+        tray.graphicsDissappearWhenTargetReached = true;
+        tray.itemAnimatedWhenOverItem = false;
+        tray.Owner.Add(new CanvasGroup());
+        ToolKit.Targets(targets, tray, "TrayPlace", LevelPics.Sparkle, 150, new[] { (UpperTeeth[2] + UpperTeeth[3]) / 2 }, 1, 1);
+
+        var robot = Make(RobotBrush, LevelPics.Toothbrush, new Vector2(0.5f, 0.5f), "SpongeSound", white, next: true);
+        robot.justDragToAppropriatePlace = true;
+        robot.goesToAppropriatePositionAndAnimate = true;
+        robot.opensPopup = true;
+        ToolKit.Targets(targets, robot, "ShineSpot", LevelPics.Sparkle, 110, new[] { MouthCentre }, 1, 1);
+
+        var polisher = Make(Polisher, LevelPics.Toothbrush, new Vector2(0.2f, 0.8f), "LaserSound", Color.FromHex("#fffdf8"), active: LevelPics.Toothbrush);
+        Progress(polisher, rub: true, time: 1.1f, fade: true);
+        ToolKit.Targets(targets, polisher, "Stains", LevelPics.Stain, 70, new[] { UpperTeeth[0], UpperTeeth[5], LowerTeeth[1], LowerTeeth[4] }, 2, 4);
+
+        var mirror = Make(Mirror, LevelPics.Toothbrush, new Vector2(0.2f, 0.8f), "ElectroshockSound", Color.FromHex("#ffd35c"));
+        Progress(mirror, rub: true, time: 0.9f, fade: true);
+        mirror.showAdditionalItem = true;
+        var germs = ToolKit.Targets(targets, mirror, "Germs", LevelPics.Germ(0), 84, Tongue, 3, 5);
+        for (var i = 0; i < germs.ChildCount; i++)
+            germs.GetChild(i).FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Picture = LevelPics.Germ(i);
+
+        var floss = Make(Floss, LevelPics.Toothbrush, new Vector2(0.15f, 0.85f), "DressingSound", white);
+        Progress(floss, rub: true, time: 0.9f, fade: true);
+        ToolKit.Targets(targets, floss, "Gaps", LevelPics.Food, 56, LowerGaps, 2, 3);
+
+        AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
+        AdditionalObject(mirror, "MirrorLight", LevelPics.Ring, new Vector2(-90, 90));
+        _ = popups;
+        return new Built(tools, rot1, rot2);
+    }
+
+    private static SceneObject Ui(SceneObject parent, string name) => new(name, parent);
+
+    private static void Progress(HoldItemOverItem h, bool rub, float time, bool fade = false, bool shrink = false)
+    {
+        h.rub = rub;
+        h.progressTime = time;
+        h.itemsProgressSpeed = 1f;
+        h.fadeout = fade;
+        h.scale = shrink;
+    }
+
+    /// <summary>A rotten tooth target: the rot picture (drawn in front), its marker, and its sparkles.</summary>
+    private static SceneObject RottenTooth(SceneObject parent, string name, Vector2 at)
+    {
+        var (t, _, _) = ToolKit.Target(parent, name, at, LevelPics.Rot, 64);
+        t.FindIncludingInactive("AnimationHolder")!.Add(new DrawOrderOverride { SortingOrder = 1 });
+        return t;
+    }
+
+    /// <summary>The extra object a tool shows while held: its first child animates "&lt;holder&gt;Show"/"Hide".</summary>
+    private static void AdditionalObject(HoldItemOverItem tool, string name, Picture? picture, Vector2 at)
+    {
+        var holder = new SceneObject(name, tool.Owner) { LocalPosition = new Vector3(at, 0) };
+        var art = new SceneObject("Art", holder) { SizeDelta = new Vector2(90, 90) };
+        art.Add(new Image { Picture = picture, RaycastTarget = false, Color = new Color(1f, 0.95f, 0.6f, 0.85f) });
+        var hidden = new AnimationClip(name + "Hidden", 0.1f);
+        hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
+        var show = new AnimationClip(name + "Show", 0.3f);
+        show.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.3f, 1);
+        var hide = new AnimationClip(name + "Hide", 0.2f);
+        hide.Track("", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.2f, 0);
+        art.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(show).State(hide)));
+        tool.additionalObjectHolder = holder;
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+
+namespace SmileClinic.Content.Play;
+
+/// <summary>
+/// A built-in player for the treatment scene. It plays only through the pointer, as a child with a mouse
+/// would: it taps through the introduction, opens the mouth, takes the one bright tool, drags it onto
+/// each open target (scrubbing for scrubbing tools) until the target is done, turns to the other phase
+/// board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It reads
+/// the scene to decide where to point, and never changes game state itself.
+/// </summary>
+public sealed class TreatmentPlayer
+{
+    private readonly int patient;
+    private readonly int frameBudget;
+    private readonly Action<string> say;
+    private int frames;
+    private int cooldown;
+    private bool pressed;
+    private Vector2 pointer; // canvas units
+    private SceneObject? heldTool;
+    private int rubPhase;
+    private int stillFrames;
+    private string lastActivity = "starting";
+
+    public TreatmentPlayer(int patient, Action<string> say, int frameBudget = 60 * 60 * 6)
+    {
+        this.patient = patient;
+        this.say = say;
+        this.frameBudget = frameBudget;
+    }
+
+    public bool Finished { get; private set; }
+    public bool Succeeded { get; private set; }
+    public int Frames => frames;
+
+    /// <summary>Called before every frame: looks at the scene and queues this frame's pointer input.</summary>
+    public void BeforeFrame(World world)
+    {
+        if (Finished) return;
+        frames++;
+        var level = LevelManager.levelManager;
+        if (world.Scenes.ActiveSceneName != "Level" || !level.Exists()) { Budget(); return; }
+        if (level.nextPatientButton is { } next && next.ActiveInHierarchy && level.showNextPatientButton)
+        {
+            Release(world);
+            Finished = Succeeded = true;
+            say($"treatment finished: patient={patient} quests={level.phaseQuestsCompleted.Sum()} frames={frames}");
+            return;
+        }
+        if (!Budget()) return;
+        if (cooldown > 0) { cooldown--; return; }
+        Decide(world, level);
+    }
+
+    private bool Budget()
+    {
+        if (frames <= frameBudget) return true;
+        Finished = true;
+        say($"treatment stuck: patient={patient} reason={lastActivity}");
+        return false;
+    }
+
+    private void Decide(World world, LevelManager level)
+    {
+        if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
+
+        if (MenuManager.instance is { popupOpened: true } menus && OpenPopupClose(world) is { } close)
+        {
+            lastActivity = "closing a pop-up";
+            Tap(world, Center(close));
+            return;
+        }
+        var guide = TutorialManager.instance;
+        if (guide.Exists() && world.Store.GetString(SharedPreferences.Istutorial) != "true" && guide.currentIndex <= 5)
+        {
+            if (guide.ismouthOpenend) { lastActivity = "waiting for the mouth"; return; }
+            lastActivity = $"introduction step {guide.currentIndex}";
+            Tap(world, new Vector2(0, 200), gap: 20);
+            return;
+        }
+        if (world.Find("OpenMouthButton") is { } open)
+        {
+            lastActivity = "opening the mouth";
+            Tap(world, Center(open), gap: 30);
+            return;
+        }
+        var tool = UsableTool(level);
+        if (tool is null) { lastActivity = "waiting for a usable tool"; return; }
+        var x = tool.Owner.WorldPosition.X;
+        if (x > 360 || x < -360)
+        {
+            var arrow = x > 360 ? level.nextPhaseButton : level.previousPhaseButton;
+            if (arrow is not null && arrow.ActiveInHierarchy && (arrow.Get<CanvasGroup>()?.Alpha ?? 1) > 0.5f)
+            {
+                lastActivity = $"turning to the board of {tool.Name}";
+                Tap(world, Center(arrow), gap: 40);
+            }
+            else lastActivity = $"waiting for the arrow to {tool.Name}";
+            return;
+        }
+        if (tool.Get<ItemDragScript>() is { returningToStartPosition: true } || Vector2.Distance(Flat(tool.Owner.WorldPosition), HomeOf(tool)) > 30)
+        {
+            lastActivity = $"waiting for {tool.Name} to come home";
+            return;
+        }
+        lastActivity = $"picking up {tool.Name}";
+        pointer = Center(tool.Owner);
+        Send(world, down: true);
+        heldTool = tool.Owner;
+        stillFrames = 0;
+    }
+
+    private static Vector2 HomeOf(HoldItemOverItem tool)
+    {
+        var d = tool.Get<ItemDragScript>()!;
+        var parent = tool.Owner.Parent;
+        var home = new Vector3(d.startPosition.X, d.startPosition.Y, 0);
+        return parent is null ? Flat(home) : Flat(parent.TransformPoint(home));
+    }
+
+    /// <summary>The tool the guidance made usable: drag behaviour on, bright, and not finished.</summary>
+    public static HoldItemOverItem? UsableTool(LevelManager level)
+    {
+        foreach (var o in level.allItems)
+        {
+            if (!o.Exists() || !o.ActiveInHierarchy) continue;
+            var hold = o.Get<HoldItemOverItem>();
+            var drag = o.Get<ItemDragScript>();
+            if (hold is null || drag is null || !drag.Enabled || !hold.Enabled || drag.isBrushCompleted) continue;
+            if (hold.targetItems.Count > 0 && hold.CheckIfAllItemsAreFinished()) continue;
+            if (!Bright(o)) continue;
+            return hold;
+        }
+        return null;
+    }
+
+    private static bool Bright(SceneObject tool)
+    {
+        if (tool.ChildCount == 0 || tool.GetChild(0).ChildCount == 0) return true;
+        foreach (var c in tool.GetChild(0).GetChild(0).Children)
+            if (c.Get<Image>() is { } img && img.Color.A < 0.9f) return false;
+        return true;
+    }
+
+    private void KeepWorking(World world, LevelManager level, SceneObject toolObject)
+    {
+        var hold = toolObject.Get<HoldItemOverItem>();
+        var drag = toolObject.Get<ItemDragScript>();
+        if (hold is null || drag is null || !toolObject.Exists())
+        {
+            Release(world);
+            return;
+        }
+        var target = NextOpenTarget(hold);
+        // The game lets go of just-drag tools itself; so do we, once it has.
+        if (target is null || (!drag.isHoldingItem && stillFrames > 20) || !drag.Enabled)
+        {
+            Release(world);
+            cooldown = 20;
+            return;
+        }
+        lastActivity = $"working with {toolObject.Name} on {target.Name}";
+        var tip = TipOf(toolObject);
+        var goal = Flat(target.WorldPosition);
+        var error = goal - tip;
+        var step = error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
+        if (error.Length() < 26 && hold.rub)
+        {
+            // Scrub: alternate right-and-up with left-and-down; the right-and-up frames do the work.
+            rubPhase++;
+            step += rubPhase % 2 == 0 ? new Vector2(14, 10) : new Vector2(-14, -10);
+        }
+        pointer += step;
+        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
+        Send(world, down: true);
+        stillFrames++;
+    }
+
+    private static SceneObject? NextOpenTarget(HoldItemOverItem hold)
+    {
+        for (var i = 0; i < hold.targetItems.Count && i < hold.itemsDone.Count; i++)
+            if (!hold.itemsDone[i] && hold.targetItems[i].Exists()) return hold.targetItems[i];
+        return null;
+    }
+
+    private static Vector2 TipOf(SceneObject tool)
+    {
+        var body = tool.Get<TriggerBody>();
+        var local = body?.Offset ?? Vector2.Zero;
+        return Flat(tool.TransformPoint(new Vector3(local, 0)));
+    }
+
+    private static SceneObject? OpenPopupClose(World world)
+    {
+        var popups = world.Find("Canvas/PopUps");
+        if (popups is null) return null;
+        foreach (var p in popups.Children)
+            if (p.ActiveInHierarchy && p.FindDescendant("ButtonClose") is { } close && close.ActiveInHierarchy) return close;
+        return null;
+    }
+
+    /// <summary>A tap: pressed before this frame, released before the next.</summary>
+    private void Tap(World world, Vector2 at, int gap = 12)
+    {
+        pointer = at;
+        Send(world, down: true);
+        tapPending = true;
+        cooldown = gap;
+    }
+
+    private bool tapPending;
+
+    private void Release(World world)
+    {
+        Send(world, down: false);
+        heldTool = null;
+    }
+
+    /// <summary>Queues the pointer at its position, pressed or not, through the same path a mouse uses.</summary>
+    private void Send(World world, bool down)
+    {
+        var screen = world.Camera.CanvasToScreen(pointer);
+        if (down && !pressed) world.Input.QueueDown(screen);
+        else if (down) world.Input.QueueMove(screen);
+        else if (pressed) world.Input.QueueUp(screen);
+        pressed = down;
+    }
+
+    /// <summary>Called after each frame, to finish a tap begun before it.</summary>
+    public void AfterFrame(World world)
+    {
+        if (!tapPending) return;
+        tapPending = false;
+        Send(world, down: false);
+    }
+
+    private static Vector2 Center(SceneObject o)
+    {
+        var (min, max) = o.LocalRect;
+        return Flat(o.TransformPoint(new Vector3((min + max) / 2f, 0)));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

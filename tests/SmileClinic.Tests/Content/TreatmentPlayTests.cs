@@ -1,0 +1,48 @@
+using SmileClinic.Content;
+using SmileClinic.Content.Play;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace SmileClinic.Tests.Content;
+
+/// <summary>Every patient's real treatment, played through the pointer by the built-in player.</summary>
+[Collection("game statics")]
+public class TreatmentPlayTests(ITestOutputHelper output)
+{
+    public static (HeadlessHost Host, TreatmentPlayer Player, List<string> Lines) Play(int patient, bool introduction, int seed = 1)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, Seed = seed, ThrowOnBehaviourError = true });
+        if (!introduction) host.Store.SetString(SharedPreferences.Istutorial, "true");
+        GameContent.Boot(host.World, "Level", patient);
+        var lines = new List<string>();
+        var player = new TreatmentPlayer(patient, lines.Add);
+        while (!player.Finished)
+        {
+            player.BeforeFrame(host.World);
+            host.Step();
+            player.AfterFrame(host.World);
+        }
+        return (host, player, lines);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    public void EveryPatientsTreatmentCanBeFinishedWithThePointer(int patient, bool introduction)
+    {
+        var (host, player, lines) = Play(patient, introduction);
+        foreach (var l in lines) output.WriteLine(l);
+        Assert.True(player.Succeeded, string.Join("\n", lines.Concat(host.Log.Lines.TakeLast(15))));
+        var level = LevelManager.levelManager!;
+        Assert.True(level.phase1Done && level.phase2Done);
+        Assert.Equal(level.phaseQuests.Sum(), level.phaseQuestsCompleted.Sum());
+        Assert.Equal(5 * level.phaseQuests.Sum(), host.Store.GetInt(SharedPreferences.TotalRewardedCandies));
+    }
+}
