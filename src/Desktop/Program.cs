@@ -53,7 +53,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(), PlatformServices.Offline(log), new RandomSource(1));
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? Autoplay.Factory(log) : null;
+                var auto = options.Autoplay ? Autoplay.Factory(log, stdout, options) : null;
                 return HeadlessRunner.Run(world, options, auto, cancel.Token);
             }
             else
@@ -62,7 +62,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource());
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? Autoplay.Factory(log) : null;
+                var auto = options.Autoplay ? Autoplay.Factory(log, stdout, options) : null;
                 return new WindowRunner(world, options, log, sound, auto).Run(cancel.Token);
             }
         }

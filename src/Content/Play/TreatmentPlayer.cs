@@ -41,6 +41,13 @@ public sealed class TreatmentPlayer
     {
         if (Finished) return;
         frames++;
+        if (tapPending)
+        {
+            // The second half of a tap begun before the last frame.
+            tapPending = false;
+            Send(world, down: false);
+            return;
+        }
         var level = LevelManager.levelManager;
         if (world.Scenes.ActiveSceneName != "Level" || !level.Exists()) { Budget(); return; }
         if (level.nextPatientButton is { } next && next.ActiveInHierarchy && level.showNextPatientButton)
@@ -227,14 +234,6 @@ public sealed class TreatmentPlayer
         else if (down) world.Input.QueueMove(screen);
         else if (pressed) world.Input.QueueUp(screen);
         pressed = down;
-    }
-
-    /// <summary>Called after each frame, to finish a tap begun before it.</summary>
-    public void AfterFrame(World world)
-    {
-        if (!tapPending) return;
-        tapPending = false;
-        Send(world, down: false);
     }
 
     private static Vector2 Center(SceneObject o)

@@ -37,7 +37,7 @@ public static class GameSetup
     /// <summary>Loads the start scene; the patient is set again afterwards in case that scene's start-up reset it.</summary>
     public static void LoadStartScene(World world, LaunchOptions options)
     {
-        GameContent.Boot(world, options.StartScene);
+        GameContent.Boot(world, options.StartScene, options.Patient);
         ApplyPatient(options);
     }
 

@@ -1,3 +1,5 @@
+using SmileClinic.Content.Play;
+using SmileClinic.Desktop.Cli;
 using SmileClinic.Engine;
 
 namespace SmileClinic.Desktop.Hosting;
@@ -14,24 +16,31 @@ public interface IAutoplayer
     int ExitCode { get; }
 }
 
-/// <summary>Where the program gets its player from; a real one replaces the factory.</summary>
+/// <summary>Where the program gets its player from.</summary>
 public static class Autoplay
 {
-    public static Func<ILog, IAutoplayer> Factory { get; set; } = log => new IdleAutoplayer(log);
+    /// <summary>Makes the player for a run; tests may replace it.</summary>
+    public static Func<ILog, TextWriter, LaunchOptions, IAutoplayer> Factory { get; set; } =
+        (log, stdout, options) => new TreatmentAutoplayer(log, stdout, options);
 
-    /// <summary>Plays nothing and never finishes; says so once.</summary>
-    private sealed class IdleAutoplayer(ILog log) : IAutoplayer
+    /// <summary>Plays the treatment of the chosen patient and reports how it ended.</summary>
+    private sealed class TreatmentAutoplayer(ILog log, TextWriter stdout, LaunchOptions options) : IAutoplayer
     {
-        private bool said;
+        private readonly TreatmentPlayer player = new(options.Patient ?? 0, line => { stdout.WriteLine(line); stdout.Flush(); });
+        private bool warned;
 
         public void BeforeFrame(World world)
         {
-            if (said) return;
-            said = true;
-            log.Warn("autoplay: this build has no built-in player; the game runs without one");
+            if (options.StartScene != "Level")
+            {
+                if (!warned) log.Warn("autoplay plays the treatment scene: start it with --start Level");
+                warned = true;
+                return;
+            }
+            player.BeforeFrame(world);
         }
 
-        public bool Finished => false;
-        public int ExitCode => 0;
+        public bool Finished => player.Finished;
+        public int ExitCode => player.Succeeded ? 0 : 1;
     }
 }

@@ -22,7 +22,6 @@ public class TreatmentPlayTests(ITestOutputHelper output)
         {
             player.BeforeFrame(host.World);
             host.Step();
-            player.AfterFrame(host.World);
         }
         return (host, player, lines);
     }

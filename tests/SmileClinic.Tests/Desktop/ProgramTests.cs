@@ -84,7 +84,7 @@ public sealed class ProgramTests : IDisposable
     {
         var old = Autoplay.Factory;
         var player = new CountingPlayer();
-        Autoplay.Factory = _ => player;
+        Autoplay.Factory = (_, _, _) => player;
         try
         {
             var seen = new Recorder();
