@@ -34,7 +34,6 @@ public static class LevelScene
 
         var holder = Ui.Node(screen, "CharacterHolder");
         var zoom = PatientTemplates.ZoomClip();
-        zoom.Event(zoom.Length, nameof(LevelAnimEvents.ActivateWaterInMouth));
         var rest = new AnimationClip("CharacterHolderIdle", 0.1f);
         rest.Track("", AnimProperty.ScaleXY).Key(0, 1);
         holder.Add(new AnimationController(new AnimatorMachine().State(rest, isDefault: true).State(zoom)));
@@ -59,6 +58,9 @@ public static class LevelScene
         var show = new AnimationClip("ShowItems", 0.6f);
         show.Track("", AnimProperty.PositionY).Key(0, ToolBarY - 260, Ease.OutBack).Key(0.6f, ToolBarY);
         show.Track("", AnimProperty.GroupAlpha).Key(0, 0, Ease.Out).Key(0.2f, 1);
+        // The mouth has its water in once the tools are out (the water area is bound by then).
+        show.Event(0.6f, nameof(LevelAnimEvents.ActivateWaterInMouth));
+        bar.Add(new LevelAnimEvents());
         var barAnim = bar.Add(new AnimationController(new AnimatorMachine().State(barHidden, isDefault: true).State(show)));
         Ui.Picture(bar, "Board", LevelPics.ToolBar, w: 720, h: 200);
         var itemsHolder = Ui.Node(bar, "ItemsHolder");

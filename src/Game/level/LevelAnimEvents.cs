@@ -16,4 +16,7 @@ public sealed class LevelAnimEvents : Behaviour
     public void PlayClockAnimation() => Level?.PlayClockAnimation();
     public void DeactivateOuterItemsMovement() => Level?.DeactivateOuterItemsMovement();
     public void PlaySound(string soundName) => SoundManager.PlaySound(soundName);
+
+    /// <summary>Plays a state on the patient (a happy face when a tool is done).</summary>
+    public void PlayPatientState(string state) => Level?.characterAnimator?.Play(state);
 }

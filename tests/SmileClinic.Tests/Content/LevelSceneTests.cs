@@ -1,0 +1,115 @@
+using System.Numerics;
+using SmileClinic.Content;
+using SmileClinic.Content.Characters;
+using SmileClinic.Content.Level;
+using SmileClinic.Content.Play;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using Xunit;
+
+namespace SmileClinic.Tests.Content;
+
+/// <summary>The real treatment scene's wiring, through the headless host.</summary>
+[Collection("game statics")]
+public class LevelSceneTests
+{
+    private static HeadlessHost Level(int patient, bool introduction = false)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
+        if (!introduction) host.Store.SetString(SharedPreferences.Istutorial, "true");
+        GameContent.Boot(host.World, "Level", patient);
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void OpeningTheMouthRevealsTheToolBarWithOnlyTheFirstToolBright(int patient)
+    {
+        var host = Level(patient);
+        var level = LevelManager.levelManager!;
+        Assert.Equal(0f, level.itemsHolderAnimator!.Owner.Get<CanvasGroup>()!.Alpha);
+        Assert.Equal(PatientTemplates.TemplateName(patient), level.go!.Name);
+        host.TapOn("OpenMouthButton");
+        Assert.Contains("PressurePumpSound", host.Sound.Played);
+        host.StepSeconds(2.5f);
+        Assert.Equal("CharacterDNormalIdle", level.characterAnimator!.CurrentState);
+        Assert.Equal(PatientStates.ZoomTo, level.characterHolder!.LocalScale.X, 2);
+        Assert.Null(host.Find("ItemsCoverImage"));
+        Assert.True(level.itemsHolderAnimator.Owner.Get<CanvasGroup>()!.Alpha > 0.99f);
+        var usable = level.allItems.Where(t => t.Exists() && t.Get<ItemDragScript>()!.Enabled).Select(t => t!).ToList();
+        Assert.Single(usable);
+        Assert.Same(usable[0].Get<HoldItemOverItem>(), TreatmentPlayer.UsableTool(level));
+        // Tools this patient does not use are gone with their targets.
+        Assert.Equal(8, level.allItems.Count(t => t.Exists()));
+    }
+
+    [Fact]
+    public void TheWaterToolSucksTheWaterThatFillsTheMouth()
+    {
+        var host = Level(2);
+        host.TapOn("OpenMouthButton");
+        host.StepSeconds(2.5f);
+        var place = host.Require("WaterRemovalPlace");
+        Assert.True(place.Get<BoxTriggerBody>()!.Enabled);
+        var water = place.GetChild(0).Get<Image>()!;
+        Assert.True(water.Color.A > 0.5f);
+        var tool = host.Require("WaterRemovalTool");
+        var side = tool.Get<SideTool>()!;
+        // Drag the suction's tip onto the water; it glides there, works, and comes back.
+        var from = HeadlessHost.CenterOf(tool);
+        host.DragHeld(from, HeadlessHost.CenterOf(place) + new Vector2(0, -60), 30);
+        Assert.True(host.StepUntil(() => side.doingWork, 120));
+        host.Release();
+        Assert.True(host.StepUntil(() => host.Sound.Played.Contains("LiquidSuck"), 240));
+        host.StepSeconds(3f);
+        Assert.False(side.doingWork);
+        Assert.True(water.Color.A < 0.1f);
+        Assert.False(place.Get<BoxTriggerBody>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheIntroductionRunsOnAFreshStoreAndOpensTheMouthItself()
+    {
+        var host = Level(0, introduction: true);
+        var guide = TutorialManager.instance!;
+        Assert.True(host.Require("Guidance").FindIncludingInactive("Page1")!.ActiveSelf);
+        Assert.Null(host.Find("OpenMouthButton"));
+        host.Tap(new Vector2(0, 200));
+        host.Step(5);
+        host.Tap(new Vector2(0, 200));
+        host.StepSeconds(2.5f);
+        Assert.Equal("CharacterDNormalIdle", LevelManager.levelManager!.characterAnimator!.CurrentState);
+        Assert.True(host.Require("Guidance").FindIncludingInactive("Page3")!.ActiveSelf);
+        Assert.False(guide.ismouthOpenend);
+    }
+
+    [Fact]
+    public void TargetsSitOnTheTeethOfEveryPatient()
+    {
+        for (var i = 0; i < PatientTemplates.Count; i++)
+        {
+            var host = new HeadlessHost();
+            host.World.Scenes.Register(new SceneDefinition("T", 0, _ =>
+            {
+                var holder = new SceneObject("Holder") { LocalScale = new Vector3(PatientStates.ZoomTo, PatientStates.ZoomTo, 1) };
+                var ch = PatientTemplates.Create(i).Build();
+                ch.SetParent(holder, false);
+                ch.LocalScale = new Vector3(PatientTemplates.OpenScale, PatientTemplates.OpenScale, 1);
+                ch.LocalPosition = new Vector3(PatientTemplates.OpenPlacement[i], 0);
+                return new[] { holder };
+            }));
+            host.Load("T");
+            var body = host.Require("Holder").GetChild(0).GetChild(0);
+            body.Get<AnimationController>()!.Play(PatientStates.MouthOpen);
+            host.Step(90);
+            foreach (var (row, spots) in new[] { (PatientTemplates.UpperRow, MouthLayout.UpperTeeth), (PatientTemplates.LowerRow, MouthLayout.LowerTeeth) })
+            {
+                var teeth = body.FindDescendant(row)!.Children.Select(t => new Vector2(t.WorldPosition.X, t.WorldPosition.Y)).ToList();
+                foreach (var s in spots)
+                    Assert.True(teeth.Any(t => Vector2.Distance(t, s) < 12), $"patient {i}: no tooth near {s} in {row}");
+            }
+        }
+    }
+}
