@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using SmileClinic.Content.Art;
+using SmileClinic.Content.Art.Level;
+using SmileClinic.Content.Art.Patients;
+using SmileClinic.Engine;
+using Xunit;
+
+namespace SmileClinic.Tests.Content;
+
+public class LevelArtTests
+{
+    public static TheoryData<string> PictureNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var p in LevelArt.All) data.Add(p.Name);
+        return data;
+    }
+
+    private static Picture Find(string name) => LevelArt.All.Single(p => p.Name == name);
+
+    [Theory]
+    [MemberData(nameof(PictureNames))]
+    public void PictureIsSvgWhoseViewBoxMatchesItsNaturalAspect(string name)
+    {
+        var p = Find(name);
+        var root = XDocument.Parse(p.Svg).Root!;
+        Assert.Equal("svg", root.Name.LocalName);
+        var vb = root.Attribute("viewBox")!.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(4, vb.Length);
+        Assert.True(vb[2] > 0 && vb[3] > 0 && p.Width > 0 && p.Height > 0, $"{name}: empty size");
+        var ratio = vb[2] / vb[3] / (p.Width / p.Height);
+        Assert.True(MathF.Abs(ratio - 1) < 0.01f, $"{name}: view box {vb[2]}x{vb[3]} but natural size {p.Width}x{p.Height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(PictureNames))]
+    public void PictureReferencesOnlyIdsItDefinesAndDrawsNoText(string name)
+    {
+        var svg = Find(name).Svg;
+        var doc = XDocument.Parse(svg);
+        var ids = doc.Descendants().Select(e => (string?)e.Attribute("id")).OfType<string>().ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        foreach (Match m in Regex.Matches(svg, @"url\(#([^)]+)\)"))
+            Assert.Contains(m.Groups[1].Value, ids);
+        Assert.DoesNotContain(doc.Descendants(), e => e.Name.LocalName == "text");
+    }
+
+    [Fact]
+    public void NamesAreUniqueAcrossEveryPictureFamily()
+    {
+        var level = LevelArt.All.Select(p => p.Name).ToList();
+        Assert.All(level, n => Assert.StartsWith("level.", n));
+        var names = level.Concat(ShellArt.All.Concat(Icons.All).Concat(PatientArt.All).Select(p => p.Name)).ToList();
+        Assert.Empty(names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
+    [Fact]
+    public void HeldToolsWorkWithTheirUpperLeftAndUprightOnesAtTheTop()
+    {
+        var upright = new[] { LevelArt.Suction, LevelArt.FlashlightBeam };
+        foreach (var tool in LevelArt.Tools.Except(upright))
+        {
+            Assert.True(tool.Tip.X is > 0 and < 0.45f && tool.Tip.Y is > 0.55f and < 1, $"{tool.Picture.Name}: tip {tool.Tip}");
+        }
+        Assert.InRange(LevelArt.Suction.Tip.Y, 0.9f, 1f);
+        Assert.InRange(LevelArt.FlashlightBeam.Tip.Y, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void SwappedPosesKeepTheirTipAndSize()
+    {
+        foreach (var (a, b) in new[] { (LevelArt.Toothbrush, LevelArt.ToothbrushFoam), (LevelArt.WalkerStand, LevelArt.WalkerStep), (LevelArt.PolisherResting, LevelArt.PolisherActive) })
+        {
+            Assert.Equal(a.Tip.X, b.Tip.X, 0.001f);
+            Assert.Equal(a.Tip.Y, b.Tip.Y, 0.001f);
+            Assert.Equal((a.Picture.Width, a.Picture.Height), (b.Picture.Width, b.Picture.Height));
+        }
+    }
+}
