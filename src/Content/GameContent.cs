@@ -23,6 +23,7 @@ public static class GameContent
         foreach (var clip in SoundLibrary.Clips()) world.Resources.AddSound(clip);
         ShellArt.AddTo(world.Resources);
         PatientTemplates.Register(world.Resources);
+        Art.Level.LevelArt.AddTo(world.Resources);
         world.Resources.AddText("Levels", () => EmbeddedText("Levels.xml"));
 
         var scenes = world.Scenes;

@@ -1,4 +1,5 @@
 using SmileClinic.Content.Art;
+using SmileClinic.Content.Art.Level;
 using SmileClinic.Content.Art.Patients;
 using SmileClinic.Engine;
 
@@ -23,11 +24,11 @@ internal static class LevelPics
     public static Picture? NextPatient => ShellArt.ButtonNextPatient;
     public static Picture? Clock => Icons.Star;
     public static Picture? Background(int patient) => ShellArt.BackgroundMenu;
-    public static Picture? Suction => Icons.Toothbrush;
+    public static Picture? Suction => LevelArt.Suction.Picture;
     public static Picture? PhaseBoard => ShellArt.Ribbon;
     public static Picture? StarBurst => Icons.GlowingStar;
     public static Picture? IntroPage(int page) => Icons.Tooth;
-    public static Picture? ToolBar => ShellArt.PanelSettings;
-    public static Picture? ToolBarCover => ShellArt.Ribbon;
-    public static Picture? SideBar => ShellArt.PanelSettings;
+    public static Picture? ToolBar => LevelArt.ToolBar;
+    public static Picture? ToolBarCover => LevelArt.ToolBarCover;
+    public static Picture? SideBar => LevelArt.SideBar;
 }
