@@ -42,6 +42,19 @@ public sealed class AnimEvents : Behaviour
         order.SortingOrder = 2;
     }
 
+    /// <summary>Opens one of the treatment menu controller's switched-off objects as a pop-up, by its index.</summary>
+    public void OpenPopup(int orderInDisabledObjects)
+    {
+        var menus = LevelManager.levelManager.Exists() ? LevelManager.levelManager.menuManager : null;
+        if (menus is null) return;
+        if (orderInDisabledObjects < 0 || orderInDisabledObjects >= menus.disabledObjects.Length || menus.disabledObjects[orderInDisabledObjects] is not { } popup)
+        {
+            Log.Warn($"no pop-up at index {orderInDisabledObjects} of the switched-off objects");
+            return;
+        }
+        menus.ShowPopUpMenu(popup);
+    }
+
     public void SetImageToBeTransparent()
     {
         if (objectImage is not null) objectImage.Picture = transparentSprite;

@@ -388,3 +388,26 @@ public class SoundManagerTests
         Assert.Equal(0, SoundManager.soundOn);
     }
 }
+
+[Collection("game statics")]
+public class AnimEventsPopupTests
+{
+    [Fact]
+    public void OpenPopupOpensTheIndexedSwitchedOffObjectAndIgnoresBadIndexes()
+    {
+        var host = ShellFixture.Host();
+        host.World.Resources.AddText("Levels", () => "<xml/>"); // a treatment without phases is enough here
+        host.Load("Level");
+        var menus = ShellFixture.Menus(host);
+        var pop = ShellFixture.Pop(host, "A");
+        menus.disabledObjects = new SceneObject?[] { pop };
+        var level = host.Require("Canvas").Add(new LevelManager { menuManager = menus });
+        host.Step();
+        var events = host.Require("Canvas").Add(new AnimEvents());
+        events.OpenPopup(3);
+        Assert.False(menus.popupOpened);
+        events.OpenPopup(0);
+        Assert.True(pop.ActiveSelf && menus.popupOpened);
+        _ = level;
+    }
+}
