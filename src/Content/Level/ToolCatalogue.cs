@@ -97,7 +97,7 @@ public static class ToolCatalogue
         cream.showAdditionalItem = true;
         ToolKit.Targets(targets, cream, "Redness", LevelPics.Stain, 84, new[] { Tongue[0], Tongue[2], Tongue[3], Tongue[4] }, 2, 3);
 
-        var tray = Make(FluorideTray, LevelArt.FluorideTray, "", Color.FromHex("#b69cff"));
+        var tray = Make(FluorideTray, LevelArt.FluorideTray, "FillingSound", Color.FromHex("#b69cff"));
         tray.justDragToAppropriatePlace = true;
         tray.needsWaitTime = true;
         tray.waitTime = 2.5f;
