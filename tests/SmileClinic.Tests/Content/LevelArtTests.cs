@@ -58,13 +58,15 @@ public class LevelArtTests
     }
 
     [Fact]
-    public void HeldToolsWorkWithTheirUpperLeftAndUprightOnesAtTheTop()
+    public void HeldToolsAndTheGloveWorkWithTheirUpperLeftAndUprightOnesAtTheTop()
     {
         var upright = new[] { LevelArt.Suction, LevelArt.FlashlightBeam };
         foreach (var tool in LevelArt.Tools.Except(upright))
         {
             Assert.True(tool.Tip.X is > 0 and < 0.45f && tool.Tip.Y is > 0.55f and < 1, $"{tool.Picture.Name}: tip {tool.Tip}");
         }
+        var finger = LevelArt.PointingHandFingertip;
+        Assert.True(finger.X is > 0 and < 0.4f && finger.Y is > 0.6f and < 1, $"fingertip {finger}");
         Assert.InRange(LevelArt.Suction.Tip.Y, 0.9f, 1f);
         Assert.InRange(LevelArt.FlashlightBeam.Tip.Y, 0f, 0.1f);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Engine;
+using P = SmileClinic.Content.Art.Palette;
 
 namespace SmileClinic.Content.Art.Level;
 
@@ -58,10 +59,42 @@ public static class LevelArt
     public static IReadOnlyList<Vector2> ToolBarSlots { get; } = Enumerable.Range(0, BarArt.Slots)
         .Select(i => BarArt.SlotCentre(i)).Select(c => new Vector2(c.X / BarArt.BarW, 1 - c.Y / BarArt.BarH)).ToArray();
 
+    // Phase and buttons.
+    /// <summary>The phase signboard (220 x 120); its cream face, about 178 x 74 around (110, 55) from the top-left, is left for the game's words.</summary>
+    public static Picture PhaseBoard { get; } = Pic("phaseBoard", 220, 120, SignArt.PhaseBoard);
+    public static Picture PhaseDotFilled { get; } = Pic("phaseDotFilled", 36, 36, () => SignArt.PhaseDot(true));
+    public static Picture PhaseDotEmpty { get; } = Pic("phaseDotEmpty", 36, 36, () => SignArt.PhaseDot(false));
+    public static Picture ButtonNext { get; } = Pic("buttonNext", 110, 110, () => SignArt.Arrow(next: true));
+    public static Picture ButtonPrevious { get; } = Pic("buttonPrevious", 110, 110, () => SignArt.Arrow(next: false));
+    public static Picture ButtonNextPatient { get; } = Pic("buttonNextPatient", 220, 220, SignArt.NextPatient);
+    public static Picture ButtonOpenMouth { get; } = Pic("buttonOpenMouth", 220, 220, SignArt.OpenMouth);
+
+    // Hints.
+    private static readonly Drawn HandDrawing = HintArt.Hand();
+    public static Picture PointingHand { get; } = Pic("pointingHand", HintArt.HandW, HintArt.HandH, () => HandDrawing.Svg);
+    /// <summary>Where the glove's fingertip is, in its 0..1 space from the bottom-left.</summary>
+    public static Vector2 PointingHandFingertip { get; } = HandDrawing.UnitTip;
+    public static Picture TargetRing { get; } = Pic("targetRing", 90, 90, HintArt.TargetRing);
+    public static Picture CheckBadge { get; } = Pic("checkBadge", 80, 80, HintArt.CheckBadge);
+    public static Picture DoneStar { get; } = Pic("doneStar", 70, 70, HintArt.DoneStar);
+    /// <summary>The timer's face (140 x 140); the hands' pivots go on its centre.</summary>
+    public static Picture ClockFace { get; } = Pic("clockFace", HintArt.ClockSize, HintArt.ClockSize, HintArt.ClockFace);
+    /// <summary>Turns about the middle of its bottom edge, (0.5, 0).</summary>
+    public static Picture ClockMinuteHand { get; } = Pic("clockMinuteHand", HintArt.MinuteW, HintArt.MinuteH, () => HintArt.ClockHand(HintArt.MinuteW, HintArt.MinuteH, P.Rose));
+    /// <summary>Turns about the middle of its bottom edge, (0.5, 0).</summary>
+    public static Picture ClockHourHand { get; } = Pic("clockHourHand", HintArt.HourW, HintArt.HourH, () => HintArt.ClockHand(HintArt.HourW, HintArt.HourH, P.Purple));
+
+    // Rooms, 720 x 1280, one colour theme each: mint, sky, lavender, peach, lemon, pink, teal.
+    public static IReadOnlyList<Picture> Rooms { get; } = RoomArt.Themes
+        .Select(t => Pic("room" + t.Name, 720, 1280, () => RoomArt.Room(t))).ToArray();
+
     /// <summary>Every picture of this family, each once.</summary>
     public static IEnumerable<Picture> All => Tools.Select(t => t.Picture).Concat(
     [
         ToolBar, ToolBarCover, SideBar,
+        PhaseBoard, PhaseDotFilled, PhaseDotEmpty, ButtonNext, ButtonPrevious, ButtonNextPatient, ButtonOpenMouth,
+        PointingHand, TargetRing, CheckBadge, DoneStar, ClockFace, ClockMinuteHand, ClockHourHand,
+        .. Rooms,
     ]);
 
     public static void AddTo(ResourceLibrary resources)
