@@ -8,8 +8,8 @@ namespace SmileClinic.Content.Level;
 /// <summary>The pictures the treatment scene uses, in one place so the scene code names roles, not files.</summary>
 internal static class LevelPics
 {
-    public static Picture? Check => Icons.GlowingStar;
-    public static Picture? Ring => ShellArt.ParticleSoftCircle;
+    public static Picture? Check => LevelArt.CheckBadge;
+    public static Picture? Ring => LevelArt.TargetRing;
     public static Picture? Sparkle => ShellArt.ParticleSparkle;
     public static Picture? Bubble => ShellArt.ParticleSoftCircle;
     public static Picture? Toothbrush => Icons.Toothbrush;
@@ -19,13 +19,15 @@ internal static class LevelPics
     public static Picture? Rot => PatientArt.RotSpot;
     public static Picture? Water => PatientArt.WaterPuddle;
     public static Picture? Germ(int i) => PatientArt.Germs[i % PatientArt.Germs.Count];
-    public static Picture? OpenMouth => ShellArt.ButtonPlay;
-    public static Picture? Hand => Icons.Star;
-    public static Picture? NextPatient => ShellArt.ButtonNextPatient;
-    public static Picture? Clock => Icons.Star;
-    public static Picture? Background(int patient) => ShellArt.BackgroundMenu;
+    public static Picture? OpenMouth => LevelArt.ButtonOpenMouth;
+    public static Picture? Hand => LevelArt.PointingHand;
+    public static Picture? NextPatient => LevelArt.ButtonNextPatient;
+    public static Picture? Clock => LevelArt.ClockFace;
+    public static Picture? Background(int patient) => LevelArt.Rooms[patient % LevelArt.Rooms.Count];
     public static Picture? Suction => LevelArt.Suction.Picture;
-    public static Picture? PhaseBoard => ShellArt.Ribbon;
+    public static Picture? PhaseBoard => LevelArt.PhaseBoard;
+    public static Picture? NextArrow => LevelArt.ButtonNext;
+    public static Picture? PreviousArrow => LevelArt.ButtonPrevious;
     public static Picture? StarBurst => Icons.GlowingStar;
     public static Picture? IntroPage(int page) => Icons.Tooth;
     public static Picture? ToolBar => LevelArt.ToolBar;

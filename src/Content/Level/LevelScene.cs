@@ -96,8 +96,8 @@ public static class LevelScene
         board2.SetActive(false);
         var phases = phaseView.Add(new AnimationController(new AnimatorMachine().State(phase1, isDefault: true).State(toTwo).State(toOne)));
         var level = holder.Add(new LevelManager());
-        var next = Arrow(screen, "NextPhaseButton", ShellArt.ButtonForward, 300, ToolBarY + 150, () => level.NextPhaseClicked());
-        var previous = Arrow(screen, "PreviousPhaseButton", ShellArt.ButtonBack, -300, ToolBarY + 150, () => level.PreviousPhaseClicked());
+        var next = Arrow(screen, "NextPhaseButton", LevelPics.NextArrow, 300, ToolBarY + 150, () => level.NextPhaseClicked());
+        var previous = Arrow(screen, "PreviousPhaseButton", LevelPics.PreviousArrow, -300, ToolBarY + 150, () => level.PreviousPhaseClicked());
         previous.SetActive(false);
         var camera = Ui.Node(boards, "CameraPhaseButton", 276, 465, 80, 80);
         camera.Add(new CanvasGroup { Alpha = 0, Interactable = false, BlocksInput = false });
@@ -125,8 +125,9 @@ public static class LevelScene
 
         // Opening the mouth.
         var open = Ui.Button(screen, "OpenMouthButton", LevelPics.OpenMouth, 0, -420, 1f, () => level.OpenMouth(), pulse: true);
-        var pointer = Ui.Picture(screen, "StartGameHandClickHolder", LevelPics.Hand, 90, -500, 1f);
-        pointer.Add(new AnimationController(Anims.Looping(Anims.Bob("Tap", -500, -26, 0.8f))));
+        // The pointer hint rides on the button, so it hides with it during the introduction.
+        var pointer = Ui.Picture(open.Owner, "StartGameHandClickHolder", LevelPics.Hand, 80, -70, 1f);
+        pointer.Add(new AnimationController(Anims.Looping(Anims.Bob("Tap", -70, -26, 0.8f))));
 
         // Finish: success particles and the next-patient button.
         var success = Ui.Node(screen, "SuccessParticleHolder", 0, 200);
@@ -199,10 +200,10 @@ public static class LevelScene
         var dry = new AnimationClip("WaterDry", 0.1f);
         dry.Track("", AnimProperty.Alpha).Key(0, 0);
         var fill = new AnimationClip("WaterFill", 0.8f);
-        fill.Track("", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(0.8f, 0.85f);
+        fill.Track("", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(0.8f, 1f);
         fill.Track("", AnimProperty.ScaleXY).Key(0, 0.3f, Ease.OutBack).Key(0.8f, 1f);
         var drain = new AnimationClip("WaterRemovalPlaceActive", 1.6f);
-        drain.Track("", AnimProperty.Alpha).Key(0, 0.85f, Ease.In).Key(1.6f, 0);
+        drain.Track("", AnimProperty.Alpha).Key(0, 1f, Ease.In).Key(1.6f, 0);
         drain.Track("", AnimProperty.ScaleXY).Key(0, 1f, Ease.In).Key(1.6f, 0.2f);
         puddle.Add(new AnimationController(new AnimatorMachine().State(dry, isDefault: true).State(fill).State(drain)));
         return place;
@@ -241,9 +242,9 @@ public static class LevelScene
         return b;
     }
 
-    private static SceneObject Arrow(SceneObject parent, string name, Picture picture, float x, float y, Action click)
+    private static SceneObject Arrow(SceneObject parent, string name, Picture? picture, float x, float y, Action click)
     {
-        var b = Ui.Button(parent, name, picture, x, y, 0.62f, click, pulse: true);
+        var b = Ui.Button(parent, name, picture, x, y, 0.9f, click, pulse: true);
         b.Owner.Add(new CanvasGroup());
         b.Owner.Add(new DrawOrderOverride { SortingOrder = 6 });
         return b.Owner;
