@@ -19,6 +19,7 @@ public static class GameContent
         MenuManager.ResetForNewHost();
         LevelManager.ResetForNewHost();
         TutorialManager.ResetForNewHost();
+        LevelSelectManager.ResetForNewHost();
 
         foreach (var clip in SoundLibrary.Clips()) world.Resources.AddSound(clip);
         ShellArt.AddTo(world.Resources);
@@ -30,7 +31,7 @@ public static class GameContent
         scenes.Register(new SceneDefinition("Loading", 0, StartupScenes.Loading));
         scenes.Register(new SceneDefinition("Splash", 1, StartupScenes.Splash));
         scenes.Register(new SceneDefinition("MainScene", 2, MainMenuScene.Build));
-        scenes.Register(new SceneDefinition("CharacterSelect", 3, SelectionPlaceholderScene.Build));
+        scenes.Register(new SceneDefinition("CharacterSelect", 3, SelectionScene.Build));
         scenes.Register(new SceneDefinition("Level", 4, LevelScene.Build));
     }
 

@@ -138,7 +138,8 @@ public static class LevelScene
         });
         confetti.Bursts.Add(new ParticleBurst(0, 40));
         confetti.ColorChoices.AddRange(new[] { "#ff8fb8", "#ffd35c", "#7fe0c9", "#6ec6ff", "#b69cff" }.Select(Color.FromHex));
-        var nextPatient = Ui.Button(screen, "NextPatientButton", LevelPics.NextPatient, 0, 0, 1f, () => level.NextPatientButtonClicked(), pulse: true);
+        SceneObject? dialog = null;
+        var nextPatient = Ui.Button(screen, "NextPatientButton", LevelPics.NextPatient, 0, 0, 1f, () => menus.ShowPopUpMenu(dialog!), pulse: true);
         nextPatient.Owner.Add(new DrawOrderOverride { SortingOrder = 8 });
 
         // Clock shown while a tool works for a fixed time.
@@ -156,6 +157,11 @@ public static class LevelScene
 
         MainMenuScene.MessagePopup(popups, menus);
         var complete = CompletePopup(popups, menus);
+        dialog = NextPatientDialog(popups, menus);
+        // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.
+        var rateUs = Ui.Node(canvas, "RateUsPrompt");
+        rateUs.SetActive(false);
+        menus.sBR = rateUs;
         tutorial.LevelCompletePopUp = complete;
         menus.currentMenu = screen.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
@@ -271,6 +277,43 @@ public static class LevelScene
         _ = home;
         _ = level;
         return panel;
+    }
+
+    /// <summary>The end-of-treatment celebration: stars, the happy patient, the candies earned, and the way on.</summary>
+    private static SceneObject NextPatientDialog(SceneObject popups, MenuManager menus)
+    {
+        var p = Ui.Popup(popups, "NextPatientDialog", ShellArt.PanelPopUp, 20);
+        var body = p.FindIncludingInactive("AnimationHolder")!;
+        Ui.Label(body, "Title", "Well done!", 62, 0, 290, 520, outline: 5).Color = Color.FromHex("#fffdf8");
+        var burst = Ui.Picture(body, "StarBurst", LevelPics.StarBurst, 0, 40, 1f);
+        var spin = new AnimationClip("Spin", 6f, loop: true);
+        spin.Track("", AnimProperty.RotationZ).Key(0, 0).Key(6f, 360);
+        burst.Add(new AnimationController(Anims.Looping(spin)));
+        // The patient being treated, smiling (the scene is built for the chosen patient).
+        var patient = PatientTemplates.CardPortrait(Math.Clamp(GlobalVariables.selectedCharacterIndex, 0, PatientTemplates.Count - 1));
+        patient.SetParent(body, keepWorldPlacement: false);
+        patient.LocalPosition = new Vector3(0, 40, 0);
+        patient.LocalScale = new Vector3(0.9f, 0.9f, 1);
+        for (var i = 0; i < 3; i++)
+        {
+            var star = Ui.Picture(body, $"Star{i + 1}", Icons.Star, -150 + 150 * i, 200 + (i == 1 ? 30 : 0), 0.8f);
+            var pop = new AnimationClip("StarPop", 0.5f + 0.2f * i);
+            pop.Track("", AnimProperty.ScaleXY).Key(0, 0).Key(0.2f * i, 0, Ease.OutBack).Key(0.5f + 0.2f * i, 1);
+            star.Add(new AnimationController(Anims.Looping(pop)));
+        }
+        var candy = Ui.Picture(body, "Candy", Icons.Candy, -70, -190, 0.6f);
+        _ = candy;
+        var count = Ui.Label(body, "Candies", "+0", 54, 40, -190, 200, outline: 4);
+        count.Owner.Add(new CandiesEarnedLabel());
+        Ui.Button(body, "ButtonNext", ShellArt.ButtonNextPatient, 0, -300, 0.9f, () => menus.NextPatientPressed(), pulse: true);
+        var fx = Ui.Node(body, "Confetti", 0, 200);
+        var confetti = fx.Add(new ParticleEffect
+        {
+            Picture = ShellArt.ParticleConfetti, Looping = true, Duration = 1f, EmissionRate = 30, PlayOnCreate = true,
+            Speed = new Vector2(150, 320), StartSize = new Vector2(16, 28), Gravity = 300, Direction = 90, Spread = 140, Lifetime = new Vector2(1f, 1.6f),
+        });
+        confetti.ColorChoices.AddRange(new[] { "#ff8fb8", "#ffd35c", "#7fe0c9", "#6ec6ff", "#b69cff" }.Select(Color.FromHex));
+        return p;
     }
 
     private static SceneObject CompletePopup(SceneObject popups, MenuManager menus)

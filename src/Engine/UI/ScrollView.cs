@@ -131,6 +131,14 @@ public sealed class ScrollView : Behaviour, IPointerPressedHandler, IDragStartHa
             if (Clamped && (now.Y <= min.Y || now.Y >= max.Y)) Velocity = Velocity with { Y = 0 };
         }
         else if (!Inertia) Velocity = Vector2.Zero;
+        // Content left outside its travel (placed there by layout) is brought back in, as a clamped view does.
+        if (Clamped && !IsDragging)
+        {
+            var (min, max) = Travel();
+            var p = Content.AnchoredPosition;
+            var inside = Vector2.Clamp(p, min, max);
+            if (inside != p) Content.AnchoredPosition = inside;
+        }
         prevContent = Content.AnchoredPosition;
     }
 }
