@@ -110,7 +110,7 @@ internal static class IntroArt
     public static string PickTool()
     {
         var tools = new[] { LevelArt.Drill, LevelArt.Toothbrush, LevelArt.GelTube, LevelArt.Mirror, LevelArt.CreamTube };
-        const float barW = 500, k = barW / 720f, barY = 262;
+        const float barW = 500, k = barW / 720f, barY = 282;
         var parts = new List<string> { Embed.At(LevelArt.ToolBar, "bar", 280, barY, barW) };
         var bright = "";
         for (var i = 0; i < tools.Length; i++)
@@ -118,13 +118,16 @@ internal static class IntroArt
             var s = LevelArt.ToolBarSlots[i];
             var (x, y) = (280 - barW / 2 + s.X * barW, barY - 100 * k + (1 - s.Y) * 200 * k);
             if (i == 1)
-                bright = Circle(x, y - 36, 62, Fill(P.Sun, 0.4f)) + Circle(x, y - 36, 54, Line(P.White, 5, 0.9f))
-                    + Embed.At(tools[i].Picture, "t" + i, x, y - 36, 116)
-                    + Sparkle(x - 62, y - 92, 12, Ink(P.Sun, 3)) + Sparkle(x + 60, y - 96, 9, Ink(P.Sun, 3));
+            {
+                var (bx, by) = (x + 14, y - 104);
+                bright = Circle(bx, by, 64, Fill(P.Sun, 0.4f)) + Circle(bx, by, 56, Line(P.White, 5, 0.9f))
+                    + Embed.At(tools[i].Picture, "t" + i, bx, by, 120)
+                    + Sparkle(bx - 70, by - 40, 13, Ink(P.Sun, 3)) + Sparkle(bx - 60, by + 30, 8, Fill(P.Sun))
+                    + Glove("g", bx + 44, by - 4, 0.85f, -112);
+            }
             else parts.Add(Embed.At(tools[i].Picture, "t" + i, x, y, 88, opacity: 0.35f));
         }
         parts.Add(bright);
-        parts.Add(Glove("g", 214, 200, 0.85f, -112));
         return Card(2, [.. parts]);
     }
 
