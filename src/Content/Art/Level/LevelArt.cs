@@ -88,6 +88,31 @@ public static class LevelArt
     public static IReadOnlyList<Picture> Rooms { get; } = RoomArt.Themes
         .Select(t => Pic("room" + t.Name, 720, 1280, () => RoomArt.Room(t))).ToArray();
 
+    // Help cards, 560 x 360: hello, tap to open, the bright tool, drag it to a tooth, hold it there, all done.
+    public static IReadOnlyList<Picture> IntroCards { get; } =
+    [
+        Pic("intro1", IntroArt.W, IntroArt.H, IntroArt.Hello),
+        Pic("intro2", IntroArt.W, IntroArt.H, IntroArt.TapOpen),
+        Pic("intro3", IntroArt.W, IntroArt.H, IntroArt.PickTool),
+        Pic("intro4", IntroArt.W, IntroArt.H, IntroArt.DragTool),
+        Pic("intro5", IntroArt.W, IntroArt.H, IntroArt.HoldTool),
+        Pic("intro6", IntroArt.W, IntroArt.H, IntroArt.AllDone),
+    ];
+
+    // Celebration.
+    public static Picture StarBurst { get; } = Pic("starBurst", 400, 400, CelebrationArt.StarBurst);
+    public static Picture Candy { get; } = Pic("candy", 80, 80, CelebrationArt.Candy);
+    /// <summary>A gold banner (560 x 150); the game writes "well done" on the arched band.</summary>
+    public static Picture Ribbon { get; } = Pic("ribbon", 560, 150, CelebrationArt.Ribbon);
+    private static readonly Picture[] ExtraConfetti = Enumerable.Range(0, 3)
+        .Select(k => Pic($"confetti{k + 2}", 24, 32, () => CelebrationArt.Confetti(k))).ToArray();
+    /// <summary>Four white confetti shapes (24 x 32) for tinting; the first is the shell's own strip.</summary>
+    public static IReadOnlyList<Picture> Confetti { get; } = [ShellArt.ParticleConfetti, .. ExtraConfetti];
+
+    // Targets the mouth overlays lack; cavities, plaque, stains, germs, food and water are in PatientArt.
+    public static Picture Swelling { get; } = Pic("swelling", 70, 50, StainArt.Swelling);
+    public static Picture Tartar { get; } = Pic("tartar", 60, 40, StainArt.Tartar);
+
     /// <summary>Every picture of this family, each once.</summary>
     public static IEnumerable<Picture> All => Tools.Select(t => t.Picture).Concat(
     [
@@ -95,6 +120,9 @@ public static class LevelArt
         PhaseBoard, PhaseDotFilled, PhaseDotEmpty, ButtonNext, ButtonPrevious, ButtonNextPatient, ButtonOpenMouth,
         PointingHand, TargetRing, CheckBadge, DoneStar, ClockFace, ClockMinuteHand, ClockHourHand,
         .. Rooms,
+        .. IntroCards,
+        StarBurst, Candy, Ribbon, .. ExtraConfetti,
+        Swelling, Tartar,
     ]);
 
     public static void AddTo(ResourceLibrary resources)
