@@ -28,8 +28,11 @@ internal static class LevelPics
     public static Picture? PhaseBoard => LevelArt.PhaseBoard;
     public static Picture? NextArrow => LevelArt.ButtonNext;
     public static Picture? PreviousArrow => LevelArt.ButtonPrevious;
-    public static Picture? StarBurst => Icons.GlowingStar;
-    public static Picture? IntroPage(int page) => Icons.Tooth;
+    public static Picture? StarBurst => LevelArt.StarBurst;
+    public static Picture? Candy => LevelArt.Candy;
+    public static Picture? Swelling => LevelArt.Swelling;
+    public static Picture? Tartar => LevelArt.Tartar;
+    public static Picture? IntroPage(int page) => LevelArt.IntroCards[page % LevelArt.IntroCards.Count];
     public static Picture? ToolBar => LevelArt.ToolBar;
     public static Picture? ToolBarCover => LevelArt.ToolBarCover;
     public static Picture? SideBar => LevelArt.SideBar;

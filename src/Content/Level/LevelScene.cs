@@ -301,7 +301,7 @@ public static class LevelScene
             pop.Track("", AnimProperty.ScaleXY).Key(0, 0).Key(0.2f * i, 0, Ease.OutBack).Key(0.5f + 0.2f * i, 1);
             star.Add(new AnimationController(Anims.Looping(pop)));
         }
-        var candy = Ui.Picture(body, "Candy", Icons.Candy, -70, -190, 0.6f);
+        var candy = Ui.Picture(body, "Candy", LevelPics.Candy, -70, -190, 0.9f);
         _ = candy;
         var count = Ui.Label(body, "Candies", "+0", 54, 40, -190, 200, outline: 4);
         count.Owner.Add(new CandiesEarnedLabel());

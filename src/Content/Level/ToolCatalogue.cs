@@ -56,7 +56,7 @@ public static class ToolCatalogue
         var ice = Make(IcePack, LevelArt.IcePack, "IceMelting", Color.FromHex("#bfe9ff"));
         Progress(ice, rub: true, time: 1.2f, shrink: true);
         ice.thisItemMakesCharacterSad = true;
-        ToolKit.Targets(targets, ice, "Swelling", LevelPics.Stain, 90, UpperGum, 2, 3);
+        ToolKit.Targets(targets, ice, "Swelling", LevelPics.Swelling, 90, UpperGum, 2, 3);
 
         var drill = Make(Drill, LevelArt.Drill, "BlanketSound", Color.FromHex("#ffd35c"));
         Progress(drill, rub: true, time: 1.6f);
@@ -88,14 +88,14 @@ public static class ToolCatalogue
         scraper.itemThatNeedToBeDone = gel;
         var tartarSpots = new[] { LowerTeeth[0], LowerTeeth[2], LowerTeeth[3], LowerTeeth[5] };
         var gelTargets = ToolKit.Targets(targets, gel, "GelSpots", LevelPics.Plaque, 76, tartarSpots, 2, 4);
-        ToolKit.Targets(targets, scraper, "Tartar", LevelPics.Plaque, 76, tartarSpots, 2, 4);
+        ToolKit.Targets(targets, scraper, "Tartar", LevelPics.Tartar, 76, tartarSpots, 2, 4);
         // The gel goes on invisibly over the tartar; its sparkles show where it went.
         foreach (var t in gelTargets.Children) t.FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Color = Color.Clear;
 
         var cream = Make(Cream, LevelArt.CreamTube, "CremeSound", Color.FromHex("#ff8fb8"));
         Progress(cream, rub: true, time: 1.0f, shrink: true);
         cream.showAdditionalItem = true;
-        ToolKit.Targets(targets, cream, "Redness", LevelPics.Stain, 84, new[] { Tongue[0], Tongue[2], Tongue[3], Tongue[4] }, 2, 3);
+        ToolKit.Targets(targets, cream, "Redness", LevelPics.Swelling, 84, new[] { Tongue[0], Tongue[2], Tongue[3], Tongue[4] }, 2, 3);
 
         var tray = Make(FluorideTray, LevelArt.FluorideTray, "FillingSound", Color.FromHex("#b69cff"));
         tray.justDragToAppropriatePlace = true;

@@ -21,25 +21,28 @@ public static class Autoplay
 {
     /// <summary>Makes the player for a run; tests may replace it.</summary>
     public static Func<ILog, TextWriter, LaunchOptions, IAutoplayer> Factory { get; set; } =
-        (log, stdout, options) => new TreatmentAutoplayer(log, stdout, options);
+        (log, stdout, options) => options.StartScene == "Level"
+            ? new TreatmentAutoplayer(stdout, options)
+            : new WholeGameAutoplayer(stdout);
+
+    private static Action<string> Printer(TextWriter stdout) => line => { stdout.WriteLine(line); stdout.Flush(); };
 
     /// <summary>Plays the treatment of the chosen patient and reports how it ended.</summary>
-    private sealed class TreatmentAutoplayer(ILog log, TextWriter stdout, LaunchOptions options) : IAutoplayer
+    private sealed class TreatmentAutoplayer(TextWriter stdout, LaunchOptions options) : IAutoplayer
     {
-        private readonly TreatmentPlayer player = new(options.Patient ?? 0, line => { stdout.WriteLine(line); stdout.Flush(); });
-        private bool warned;
+        private readonly TreatmentPlayer player = new(options.Patient ?? 0, Printer(stdout));
 
-        public void BeforeFrame(World world)
-        {
-            if (options.StartScene != "Level")
-            {
-                if (!warned) log.Warn("autoplay plays the treatment scene: start it with --start Level");
-                warned = true;
-                return;
-            }
-            player.BeforeFrame(world);
-        }
+        public void BeforeFrame(World world) => player.BeforeFrame(world);
+        public bool Finished => player.Finished;
+        public int ExitCode => player.Succeeded ? 0 : 1;
+    }
 
+    /// <summary>Plays every patient from the menu on and reports the count.</summary>
+    private sealed class WholeGameAutoplayer(TextWriter stdout) : IAutoplayer
+    {
+        private readonly GamePlayer player = new(Printer(stdout));
+
+        public void BeforeFrame(World world) => player.BeforeFrame(world);
         public bool Finished => player.Finished;
         public int ExitCode => player.Succeeded ? 0 : 1;
     }
