@@ -24,6 +24,22 @@ public sealed class ProgramTests : IDisposable
     private int Run(Action<World>? afterInstall, params string[] args) =>
         Program.Run(args, stdout, stderr, afterInstall);
 
+    [Fact]
+    public void AutoplayPlaysTheWholeGameFromAFreshFolder()
+    {
+        Assert.Equal(0, Run(null, "--headless", "--autoplay", "--data-dir", dataDir));
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(7, lines.Count(l => l.StartsWith("treatment finished: patient=", StringComparison.Ordinal)));
+        Assert.Equal("autoplay: 7 of 7 treatments finished", lines[^1].Trim());
+    }
+
+    [Fact]
+    public void AutoplayOfOneTreatmentReportsThePatient()
+    {
+        Assert.Equal(0, Run(null, "--headless", "--autoplay", "--start", "Level", "--patient", "4", "--data-dir", dataDir));
+        Assert.Matches(@"^treatment finished: patient=4 quests=8 frames=\d+\s*$", stdout.ToString());
+    }
+
     [Theory]
     [InlineData("unknown option --fullscreen", "--fullscreen")]
     [InlineData("--frames needs a whole number", "--headless", "--frames", "-3")]
