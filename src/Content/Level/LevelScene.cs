@@ -242,9 +242,12 @@ public static class LevelScene
 
     private static SceneObject PhaseBoard(SceneObject parent, string name, string number)
     {
-        var b = Ui.Picture(parent, name, LevelPics.PhaseBoard, 0, 0, 1f);
+        // Authored where the level's layout puts them; the hidden board is not found by name then.
+        var b = Ui.Picture(parent, name, LevelPics.PhaseBoard, 276, 555, 1f);
         b.AnchorMin = b.AnchorMax = new Vector2(0.5f, 0.5f);
-        Ui.Label(b, "Number", number, 54, 0, 4, 200, outline: 4).Color = Color.FromHex("#fffdf8");
+        // Pivot near the right edge, so the board's place keeps it on screen.
+        b.Pivot = new Vector2(0.85f, 0.5f);
+        Ui.Label(b, "Number", number, 54, -0.35f * b.Size.X, 4, 200, outline: 4).Color = Ui.Ink;
         return b;
     }
 
@@ -270,8 +273,9 @@ public static class LevelScene
         opened.Track("Sound", AnimProperty.PositionY).Key(0, 0, Ease.OutBack).Key(0.35f, -230);
         opened.Track("Sound", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
         panel.Add(new AnimationController(new AnimatorMachine().State(closed, isDefault: true).State(opened)));
-        var home = Ui.Button(panel, "Home", ShellArt.ButtonHome, 0, 0, 0.62f, () => menus.HomeButtonPressed());
-        var sound = Ui.Button(panel, "Sound", ShellArt.ButtonSoundOn, 0, 0, 0.62f, () => menus.ToggleSound());
+        // The panel moves the slots; the buttons inside keep their own press animation.
+        var home = Ui.Button(Ui.Node(panel, "Home"), "ButtonHome", ShellArt.ButtonHome, 0, 0, 0.62f, () => menus.HomeButtonPressed());
+        var sound = Ui.Button(Ui.Node(panel, "Sound"), "ButtonSound", ShellArt.ButtonSoundOn, 0, 0, 0.62f, () => menus.ToggleSound());
         sound.Owner.Add(new hqw { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
         menus.soundButton = sound.Owner;
         _ = home;
