@@ -4,30 +4,30 @@ using System.Text;
 
 namespace SmileClinic.Content.Art.Patients;
 
-/// <summary>Palette shared by every patient picture.</summary>
+/// <summary>The game's palette under the names the patient drawings use.</summary>
 internal static class Ink
 {
-    public const string Outline = "#3b2a5a";
-    public const string Mint = "#7fe0c9";
-    public const string Teal = "#38bfa7";
-    public const string Sky = "#6ec6ff";
-    public const string Blue = "#3d8bfd";
-    public const string Pink = "#ff8fb8";
-    public const string Rose = "#ff5c8a";
-    public const string Sun = "#ffd35c";
-    public const string Orange = "#ffa94d";
-    public const string Coral = "#ff7a6b";
-    public const string Lavender = "#b69cff";
-    public const string Purple = "#8a6cf0";
-    public const string Cream = "#fff6e6";
-    public const string White = "#fffdf8";
-    public const string Gum = "#ff9fb0";
-    public const string Tongue = "#ff6f91";
-    public const string Throat = "#9c2f55";
-    public const string Tooth = "#fffaf0";
-    public const string Rot = "#8a5a3c";
-    public const string Plaque = "#e8d26a";
-    public const string Blush = "#ff8fb8";
+    public const string Outline = Palette.Outline;
+    public const string Mint = Palette.Mint;
+    public const string Teal = Palette.Teal;
+    public const string Sky = Palette.Sky;
+    public const string Blue = Palette.Blue;
+    public const string Pink = Palette.Pink;
+    public const string Rose = Palette.Rose;
+    public const string Sun = Palette.Sun;
+    public const string Orange = Palette.Orange;
+    public const string Coral = Palette.Coral;
+    public const string Lavender = Palette.Lavender;
+    public const string Purple = Palette.Purple;
+    public const string Cream = Palette.Cream;
+    public const string White = Palette.White;
+    public const string Gum = Palette.Gum;
+    public const string Tongue = Palette.Tongue;
+    public const string Throat = Palette.Throat;
+    public const string Tooth = Palette.Tooth;
+    public const string Rot = Palette.Rot;
+    public const string Plaque = Palette.Plaque;
+    public const string Blush = Palette.Pink;
 }
 
 /// <summary>
