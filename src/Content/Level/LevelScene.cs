@@ -15,15 +15,13 @@ public static class LevelScene
     public const int DistanceBetweenPhases = 720;
     public const float ToolBarY = -560;
 
-    public static IReadOnlyList<SceneObject> Build(World world)
+    public static IReadOnlyList<SceneObject> Build(World _)
     {
         var canvas = Ui.Canvas();
         var menus = canvas.Add(new MenuManager { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
         canvas.Add(new AnimEvents());
 
-        // The limits come first: the introduction's quirk looks at child 6 of the first child, which they do not have.
-        var limits = Ui.Node(canvas, "Limits");
-        _ = limits;
+        // The limits come first: the introduction hides child 6 of the canvas's first child, which it does not have.
         Ui.Node(canvas, "TopLimit", 0, MouthLayout.TopLimitY);
         Ui.Node(canvas, "BottomLimit", 0, ToolBarY + 60);
         Ui.Node(canvas, "RightLimit", 330, 0);
@@ -41,8 +39,7 @@ public static class LevelScene
 
         var injuries = Ui.Node(screen, "InjuriesHolder");
         var mouthTargets = Ui.Node(injuries, "MouthTargets");
-        var water = WaterPlace(mouthTargets);
-        _ = water;
+        WaterPlace(mouthTargets);
 
         // Level buttons: hidden while a tool is held.
         var buttons = Ui.Fill(screen, "ButtonsHolder");
@@ -80,7 +77,7 @@ public static class LevelScene
         toOne.Track(one, AnimProperty.Active).Key(0, 0, Ease.Step).Key(0.25f, 1);
         toOne.Track(two, AnimProperty.Active).Key(0, 1, Ease.Step).Key(0.25f, 0);
         toOne.Track(one, AnimProperty.ScaleXY).Key(0.25f, 0.6f, Ease.OutBack).Key(0.5f, 1);
-        var built = ToolCatalogue.Build(tools, mouthTargets, buttons, popups);
+        var built = ToolCatalogue.Build(tools, mouthTargets, buttons);
         Ui.Picture(bar, "ItemsCoverImage", LevelPics.ToolBarCover, w: 720, h: 200, input: true);
 
         // Side bar: its second child is the water-removal tool.
@@ -91,7 +88,7 @@ public static class LevelScene
 
         // Phase boards, arrows and the camera slot, top right.
         var boards = Ui.Fill(phaseView, "PhaseBoards");
-        var board1 = PhaseBoard(boards, "PhaseOneTreatmentBoard", "1");
+        PhaseBoard(boards, "PhaseOneTreatmentBoard", "1");
         var board2 = PhaseBoard(boards, "PhaseTwoTreatmentBoard", "2");
         board2.SetActive(false);
         var phases = phaseView.Add(new AnimationController(new AnimatorMachine().State(phase1, isDefault: true).State(toTwo).State(toOne)));
@@ -108,7 +105,7 @@ public static class LevelScene
         var settingsHolder = Ui.Node(buttons, "SettingsButtonHolder");
         settingsHolder.AnchorMin = settingsHolder.AnchorMax = new Vector2(0, 1);
         settingsHolder.AnchoredPosition = new Vector2(90, -90);
-        var settingsPanel = SettingsPanel(settingsHolder, menus, level);
+        var settingsPanel = SettingsPanel(settingsHolder, menus);
         Ui.Button(settingsHolder, "ButtonSettings", ShellArt.ButtonSettings, 0, 0, 0.7f, () =>
         {
             if (settingsPanel.Get<AnimationController>()!.CurrentState == "OpenSettings") level.CloseSettings();
@@ -192,9 +189,6 @@ public static class LevelScene
         level.handAnimator = hand;
         level.outerItems = new SceneObject?[] { suction };
         level.menuManager = menus;
-        _ = open;
-        _ = board1;
-        _ = world;
         return new[] { canvas };
     }
 
@@ -259,7 +253,7 @@ public static class LevelScene
         return b.Owner;
     }
 
-    private static SceneObject SettingsPanel(SceneObject holder, MenuManager menus, LevelManager level)
+    private static SceneObject SettingsPanel(SceneObject holder, MenuManager menus)
     {
         var panel = Ui.Node(holder, "SettingsPanel");
         var closed = new AnimationClip("CloseSettings", 0.3f);
@@ -274,12 +268,10 @@ public static class LevelScene
         opened.Track("Sound", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
         panel.Add(new AnimationController(new AnimatorMachine().State(closed, isDefault: true).State(opened)));
         // The panel moves the slots; the buttons inside keep their own press animation.
-        var home = Ui.Button(Ui.Node(panel, "Home"), "ButtonHome", ShellArt.ButtonHome, 0, 0, 0.62f, () => menus.HomeButtonPressed());
+        Ui.Button(Ui.Node(panel, "Home"), "ButtonHome", ShellArt.ButtonHome, 0, 0, 0.62f, () => menus.HomeButtonPressed());
         var sound = Ui.Button(Ui.Node(panel, "Sound"), "ButtonSound", ShellArt.ButtonSoundOn, 0, 0, 0.62f, () => menus.ToggleSound());
         sound.Owner.Add(new hqw { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
         menus.soundButton = sound.Owner;
-        _ = home;
-        _ = level;
         return panel;
     }
 
@@ -305,8 +297,7 @@ public static class LevelScene
             pop.Track("", AnimProperty.ScaleXY).Key(0, 0).Key(0.2f * i, 0, Ease.OutBack).Key(0.5f + 0.2f * i, 1);
             star.Add(new AnimationController(Anims.Looping(pop)));
         }
-        var candy = Ui.Picture(body, "Candy", LevelPics.Candy, -70, -190, 0.9f);
-        _ = candy;
+        Ui.Picture(body, "Candy", LevelPics.Candy, -70, -190, 0.9f);
         var count = Ui.Label(body, "Candies", "+0", 54, 40, -190, 200, outline: 4);
         count.Owner.Add(new CandiesEarnedLabel());
         Ui.Button(body, "ButtonNext", ShellArt.ButtonNextPatient, 0, -300, 0.9f, () => menus.NextPatientPressed(), pulse: true);

@@ -28,7 +28,7 @@ public static class ToolCatalogue
     public sealed record Built(SceneObject[] Tools, SceneObject RotTooth1, SceneObject RotTooth2);
 
     /// <summary>Builds all tools under <paramref name="toolsParent"/> and their targets under <paramref name="targets"/>.</summary>
-    public static Built Build(SceneObject toolsParent, SceneObject targets, SceneObject buttonsHolder, SceneObject popups)
+    public static Built Build(SceneObject toolsParent, SceneObject targets, SceneObject buttonsHolder)
     {
         var tools = new SceneObject[Names.Length];
         HoldItemOverItem Make(int index, ToolArt art, string sound, Color particle, Picture? active = null, bool next = false)
@@ -133,7 +133,6 @@ public static class ToolCatalogue
 
         AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
         AdditionalObject(mirror, "MirrorLight", LevelArt.FlashlightBeam.Picture, new Vector2(-110, 90));
-        _ = popups;
         return new Built(tools, rot1, rot2);
     }
 

@@ -9,7 +9,7 @@ namespace SmileClinic.Content.Scenes;
 /// <summary>"MainScene": the main menu with the dentist, the play button, sound and settings.</summary>
 public static class MainMenuScene
 {
-    public static IReadOnlyList<SceneObject> Build(World world)
+    public static IReadOnlyList<SceneObject> Build(World _)
     {
         var canvas = Ui.Canvas();
         var menus = canvas.Add(new MenuManager { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
@@ -51,7 +51,6 @@ public static class MainMenuScene
         canvas.Add(new ShopManager { soundButton = sound.Owner });
         canvas.Add(new ScreenChanger());
         canvas.Add(new AnimEvents());
-        _ = world;
         return new[] { canvas };
     }
 
@@ -101,7 +100,7 @@ public static class MainMenuScene
         var p = Ui.Popup(popups, "SettingsPanel", ShellArt.PanelSettings);
         var body = p.FindIncludingInactive("AnimationHolder")!;
         Ui.Label(body, "Title", "Settings", 56, 0, 228, 460, outline: 4).Color = Color.FromHex("#fffdf8");
-        var reset = Ui.Button(body, "ButtonReset", ShellArt.ButtonReset, 0, 40, 1f, () =>
+        Ui.Button(body, "ButtonReset", ShellArt.ButtonReset, 0, 40, 1f, () =>
         {
             menus.ResetButtonClicked();
             menus.ClosePopUpMenu(p);
@@ -109,7 +108,6 @@ public static class MainMenuScene
         Ui.Label(body, "ResetText", "Start over", 40, 0, -70, 460);
         Ui.Label(body, "ResetHint", "forget every patient's visit", 28, 0, -115, 460);
         Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -220, 0.7f, () => menus.ClosePopUpMenu(p));
-        _ = reset;
         return p;
     }
 

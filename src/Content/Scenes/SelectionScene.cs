@@ -12,7 +12,7 @@ public static class SelectionScene
 {
     public const float CardWidth = 470, CardHeight = 700, CardSpacing = 40;
 
-    public static IReadOnlyList<SceneObject> Build(World world)
+    public static IReadOnlyList<SceneObject> Build(World _)
     {
         var canvas = Ui.Canvas();
         var menus = canvas.Add(new MenuManager { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
@@ -85,7 +85,6 @@ public static class SelectionScene
         menus.currentMenu = screen.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
         canvas.Add(roster);
-        _ = world;
         return new[] { canvas };
     }
 

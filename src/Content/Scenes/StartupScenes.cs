@@ -29,7 +29,7 @@ public static class StartupScenes
         return new[] { canvas, globals, SoundObjects.Build(world) };
     }
 
-    public static IReadOnlyList<SceneObject> Splash(World world)
+    public static IReadOnlyList<SceneObject> Splash(World _)
     {
         var canvas = Ui.Canvas();
         Ui.Picture(canvas, "Background", ShellArt.BackgroundSplash, w: 720, h: 1280);
@@ -52,7 +52,6 @@ public static class StartupScenes
             Speed = new Vector2(60, 140), StartSize = new Vector2(18, 36), SpawnRadius = 160, Gravity = -20,
         });
         fx.ColorChoices.AddRange(new[] { Color.White, Color.FromHex("#ffd35c"), Color.FromHex("#ff8fb8") });
-        _ = world;
         return new[] { canvas };
     }
 }
