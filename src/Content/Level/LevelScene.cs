@@ -197,13 +197,19 @@ public static class LevelScene
         var place = Ui.Node(parent, "WaterRemovalPlace", MouthLayout.Water.X, MouthLayout.Water.Y, 300, 150);
         place.Add(new BoxTriggerBody { Enabled = false });
         var puddle = Ui.Picture(place, "Water", LevelPics.Water, w: 300, h: 150);
+        // A soft light layer, so the water reads as bright water over the dark throat.
+        var shine = Ui.Picture(puddle, "Shine", ShellArt.ParticleSoftCircle, 0, 8, w: 270, h: 120);
+        shine.Get<Image>()!.Color = new Color(0.85f, 0.95f, 1f, 0f);
         var dry = new AnimationClip("WaterDry", 0.1f);
         dry.Track("", AnimProperty.Alpha).Key(0, 0);
+        dry.Track("Shine", AnimProperty.Alpha).Key(0, 0);
         var fill = new AnimationClip("WaterFill", 0.8f);
         fill.Track("", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(0.8f, 1f);
+        fill.Track("Shine", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(0.8f, 0.55f);
         fill.Track("", AnimProperty.ScaleXY).Key(0, 0.3f, Ease.OutBack).Key(0.8f, 1f);
         var drain = new AnimationClip("WaterRemovalPlaceActive", 1.6f);
         drain.Track("", AnimProperty.Alpha).Key(0, 1f, Ease.In).Key(1.6f, 0);
+        drain.Track("Shine", AnimProperty.Alpha).Key(0, 0.55f, Ease.In).Key(1.6f, 0);
         drain.Track("", AnimProperty.ScaleXY).Key(0, 1f, Ease.In).Key(1.6f, 0.2f);
         puddle.Add(new AnimationController(new AnimatorMachine().State(dry, isDefault: true).State(fill).State(drain)));
         return place;
