@@ -11,7 +11,11 @@ public sealed class LevelAnimEvents : Behaviour
     private static LevelManager? Level => LevelManager.levelManager.Exists() ? LevelManager.levelManager : null;
 
     public void GoNextTool() => Level?.GoNextTool();
-    public void NextPhaseArrowShow() => Level?.NextPhaseArrowShow();
+    /// <summary>Shows the next-phase arrow, when there is a next phase board to turn to.</summary>
+    public void NextPhaseArrowShow()
+    {
+        if (Level is { } level && level.currentPhase < level.numberOfPhases - 1) level.NextPhaseArrowShow();
+    }
     public void ActivateWaterInMouth() => Level?.ActivateWaterInMouth();
     public void PlayClockAnimation() => Level?.PlayClockAnimation();
     public void DeactivateOuterItemsMovement() => Level?.DeactivateOuterItemsMovement();
