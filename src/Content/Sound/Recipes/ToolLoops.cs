@@ -137,17 +137,28 @@ internal static class ToolLoops
         Zip(m, 0.5, 0.1, 1100, 4200, 0.85);
     }
 
-    // Cream squeezed from a tube: a resonant squelch that swells twice, and small pops.
+    // Cream squeezed from a tube: twice a loop a resonant squelch rises as the tube is pressed,
+    // over a soft ooze, with small pops of air.
     public static void CremeSound(Mix m)
     {
         var rng = new Noise(91);
-        var squeeze = Curve.Of(t => 0.6 + 0.4 * Math.Pow(Math.Sin(Math.PI * t / 0.7), 2));
-        m.Bed(new Tone(Wave.Noise, 0, Envelope.Steady) { Gain = 6, BandPass = Curve.Wobble(600, 250, 1 / 0.7), Q = 4, Amp = squeeze, Seed = 92 });
-        m.Bed(new Tone(Wave.Noise, 0, Envelope.Steady) { Gain = 0.8, LowPass = 1200, Amp = squeeze, Seed = 93 });
+        var squeeze = Curve.Of(t => 0.25 + 0.75 * Math.Pow(Math.Sin(Math.PI * t / 0.7), 2));
+        m.Bed(new Tone(Wave.Noise, 0, Envelope.Steady) { Gain = 6, BandPass = Curve.Wobble(600, 250, 1 / 0.7), Q = 6, Amp = squeeze, Seed = 92 });
+        m.Bed(new Tone(Wave.Noise, 0, Envelope.Steady) { Gain = 0.4, LowPass = 1200, Amp = squeeze, Seed = 93 });
+        foreach (var at in (double[])[0.1, 0.8])
+        {
+            m.Play(at, new Tone(Wave.Noise, 0, Envelope.Swell(0.12, 0.25))
+            {
+                Gain = 4,
+                LowPass = Curve.Glide(300, 1300, 0.3),
+                Q = 4,
+                Seed = Noise.SeedFrom(at, 94),
+            });
+        }
         for (int i = 0; i < 7; i++)
         {
             double hz = rng.Range(300, 600);
-            Kit.Bubble(m, rng.Range(0, m.Seconds), hz, hz * 1.8, 0.04, rng.Range(0.15, 0.3));
+            Kit.Bubble(m, rng.Range(0, m.Seconds), hz, hz * 1.8, 0.04, rng.Range(0.4, 0.7));
         }
     }
 
@@ -155,13 +166,13 @@ internal static class ToolLoops
     public static void SpongeSound(Mix m)
     {
         var stroke = Curve.Of(t => Math.Pow(Math.Abs(Math.Sin(Tau * t)), 1.5));
-        m.Bed(new Tone(Wave.Noise, 0, Envelope.Steady) { Gain = 1.2, BandPass = 1800, Q = 0.8, Amp = stroke, Seed = 101 });
+        m.Bed(new Tone(Wave.Noise, 0, Envelope.Steady) { Gain = 0.8, BandPass = 1800, Q = 0.8, Amp = stroke, Seed = 101 });
         (double at, double from, double to)[] squeaks = [(0.12, 900, 1300), (0.3, 1000, 1250), (0.62, 1300, 950), (0.8, 1150, 1400)];
         foreach (var (at, from, to) in squeaks)
         {
             m.Play(at, new Tone(Wave.Triangle, Curve.Glide(from, to, 0.1), Envelope.Swell(0.02, 0.08))
             {
-                Gain = 0.3,
+                Gain = 0.8,
                 VibratoHz = 22,
                 Vibrato = 0.8,
                 LowPass = 3000,
