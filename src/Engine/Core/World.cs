@@ -322,6 +322,27 @@ public sealed class World
         GoLive(roots);
     }
 
+    private enum FrameStep { Physics, Frame, Animation }
+
+    /// <summary>The steps that run for every behaviour every frame, without a delegate per call.</summary>
+    private void RunFrameStep(Behaviour b, FrameStep step, float dt)
+    {
+        try
+        {
+            switch (step)
+            {
+                case FrameStep.Physics: b.RunPhysicsStep(); break;
+                case FrameStep.Frame: b.RunEveryFrame(); break;
+                case FrameStep.Animation: ((IAnimated)b).Animate(dt); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{b.GetType().Name} on {b.Owner.Path} failed in its {step.ToString().ToLowerInvariant()} step: {ex}");
+            if (ThrowOnBehaviourError) throw;
+        }
+    }
+
     private void Guard(Behaviour b, string step, Action a)
     {
         try { a(); }
@@ -392,7 +413,7 @@ public sealed class World
             Clock.FixedAccumulator -= Clock.FixedDeltaTime;
             Clock.InPhysicsStep = true;
             foreach (var b in Behaviours)
-                if (b.started && b.IsActiveAndEnabled) Guard(b, "physics", b.RunPhysicsStep);
+                if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Physics, 0f);
             Physics.Step();
             Clock.InPhysicsStep = false;
         }
@@ -401,11 +422,11 @@ public sealed class World
         Sequences.RunFramePhase();
 
         foreach (var b in Behaviours)
-            if (b.started && b.IsActiveAndEnabled) Guard(b, "frame", b.RunEveryFrame);
+            if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Frame, 0f);
 
         var dt = Clock.DeltaTime;
         foreach (var c in AllComponents)
-            if (c is IAnimated a && c is Behaviour b && b.IsActiveAndEnabled) Guard(b, "animation", () => a.Animate(dt));
+            if (c is IAnimated && c is Behaviour b && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Animation, dt);
 
         Sequences.RunEndOfFramePhase();
         Audio.Tick();

@@ -22,31 +22,11 @@ public class LevelArtTests
 
     [Theory]
     [MemberData(nameof(PictureNames))]
-    public void PictureIsSvgWhoseViewBoxMatchesItsNaturalAspect(string name)
-    {
-        var p = Find(name);
-        var root = XDocument.Parse(p.Svg).Root!;
-        Assert.Equal("svg", root.Name.LocalName);
-        var vb = root.Attribute("viewBox")!.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-        Assert.Equal(4, vb.Length);
-        Assert.True(vb[2] > 0 && vb[3] > 0 && p.Width > 0 && p.Height > 0, $"{name}: empty size");
-        var ratio = vb[2] / vb[3] / (p.Width / p.Height);
-        Assert.True(MathF.Abs(ratio - 1) < 0.01f, $"{name}: view box {vb[2]}x{vb[3]} but natural size {p.Width}x{p.Height}");
-    }
+    public void PictureIsSvgWhoseViewBoxMatchesItsNaturalAspect(string name) => SvgChecks.HasMatchingViewBox(Find(name));
 
     [Theory]
     [MemberData(nameof(PictureNames))]
-    public void PictureReferencesOnlyIdsItDefinesAndDrawsNoText(string name)
-    {
-        var svg = Find(name).Svg;
-        var doc = XDocument.Parse(svg);
-        var ids = doc.Descendants().Select(e => (string?)e.Attribute("id")).OfType<string>().ToList();
-        Assert.Equal(ids.Count, ids.Distinct().Count());
-        foreach (Match m in Regex.Matches(svg, @"url\(#([^)]+)\)"))
-            Assert.Contains(m.Groups[1].Value, ids);
-        Assert.DoesNotContain(doc.Descendants(), e => e.Name.LocalName == "text");
-    }
+    public void PictureReferencesOnlyIdsItDefinesAndDrawsNoText(string name) => SvgChecks.ReferencesOnlyOwnIdsAndHasNoText(Find(name));
 
     [Fact]
     public void NamesAreUniqueAcrossEveryPictureFamily()

@@ -10,8 +10,6 @@ namespace SmileClinic.Tests.Content;
 
 public class ShellArtTests
 {
-    private static readonly XNamespace SvgNs = "http://www.w3.org/2000/svg";
-
     public static TheoryData<string> PictureNames()
     {
         var data = new TheoryData<string>();
@@ -27,33 +25,11 @@ public class ShellArtTests
 
     [Theory]
     [MemberData(nameof(PictureNames))]
-    public void PictureIsSvgWhoseViewBoxMatchesItsNaturalAspect(string name)
-    {
-        var p = Find(name);
-        var root = XDocument.Parse(p.Svg).Root!;
-        Assert.Equal(SvgNs + "svg", root.Name);
-        var vb = ViewBox(root);
-        Assert.Equal(4, vb.Length);
-        Assert.True(vb[2] > 0 && vb[3] > 0, $"{name}: empty view box");
-        Assert.True(p.Width > 0 && p.Height > 0, $"{name}: no natural size");
-        var aspect = vb[2] / vb[3];
-        var declared = p.Width / p.Height;
-        Assert.True(MathF.Abs(aspect / declared - 1) < 0.01f, $"{name}: view box aspect {aspect} but natural size {p.Width}x{p.Height}");
-    }
+    public void PictureIsSvgWhoseViewBoxMatchesItsNaturalAspect(string name) => SvgChecks.HasMatchingViewBox(Find(name));
 
     [Theory]
     [MemberData(nameof(PictureNames))]
-    public void PictureReferencesOnlyIdsItDefinesAndDrawsNoText(string name)
-    {
-        var svg = Find(name).Svg;
-        var doc = XDocument.Parse(svg);
-        var ids = doc.Descendants().Select(e => (string?)e.Attribute("id")).OfType<string>().ToList();
-        Assert.Equal(ids.Count, ids.Distinct().Count());
-        foreach (Match m in Regex.Matches(svg, @"url\(#([^)]+)\)"))
-            Assert.Contains(m.Groups[1].Value, ids);
-        // Words are drawn by the game in its own font, never baked into art.
-        Assert.DoesNotContain(doc.Descendants(), e => e.Name.LocalName == "text");
-    }
+    public void PictureReferencesOnlyIdsItDefinesAndDrawsNoText(string name) => SvgChecks.ReferencesOnlyOwnIdsAndHasNoText(Find(name));
 
     [Fact]
     public void PictureNamesAreUnique()
@@ -108,7 +84,7 @@ public class ShellArtTests
         foreach (var icon in Icons.All)
         {
             var root = XDocument.Parse(icon.Svg).Root!;
-            Assert.Equal(SvgNs + "svg", root.Name);
+            Assert.Equal("svg", root.Name.LocalName);
             Assert.Equal(new[] { 0f, 0f, 32f, 32f }, ViewBox(root));
         }
         Assert.Throws<InvalidOperationException>(() => Icons.Read("no-such-icon"));
