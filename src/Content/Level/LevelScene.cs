@@ -62,6 +62,8 @@ public static class LevelScene
         Ui.Picture(bar, "Board", LevelPics.ToolBar, w: 720, h: 200);
         var itemsHolder = Ui.Node(bar, "ItemsHolder");
         var tools = Ui.Node(itemsHolder, "Tools", 0, -45);
+        // The side tool hides the tools through this group, so a tool waiting on the bar keeps its time.
+        tools.Add(new CanvasGroup());
         const string toolsPath = "ToolBar/ItemsHolder/Tools", one = "PhaseBoards/PhaseOneTreatmentBoard", two = "PhaseBoards/PhaseTwoTreatmentBoard";
         var phase1 = new AnimationClip("Phase1", 0.1f);
         phase1.Track(toolsPath, AnimProperty.PositionX).Key(0, 0);
@@ -84,7 +86,7 @@ public static class LevelScene
         var side = Ui.Node(screen, "SideToolsHolder", -310, -60, 110, 420);
         side.Add(new DrawOrderOverride { SortingOrder = 5 });
         Ui.Picture(side, "SideBarBoard", LevelPics.SideBar, w: 110, h: 420);
-        var suction = WaterTool(side, buttons, itemsHolder);
+        var suction = WaterTool(side, buttons, tools);
 
         // Phase boards, arrows and the camera slot, top right.
         var boards = Ui.Fill(phaseView, "PhaseBoards");
@@ -215,7 +217,8 @@ public static class LevelScene
         return place;
     }
 
-    private static SceneObject WaterTool(SceneObject side, SceneObject buttons, SceneObject itemsHolder)
+    /// <summary>The suction; <paramref name="toolsHolder"/> is the holder whose children are the bar's tools.</summary>
+    private static SceneObject WaterTool(SceneObject side, SceneObject buttons, SceneObject toolsHolder)
     {
         var t = Ui.Node(side, "WaterRemovalTool", 0, 40, 90, 220);
         t.Add(new InputArea { HitPadding = 14 });
@@ -234,7 +237,7 @@ public static class LevelScene
         });
         t.Add(new SideTool
         {
-            anim = anim, buttonsHolder = buttons, itemsHolder = itemsHolder, activeAnimationLength = 1.6f,
+            anim = anim, buttonsHolder = buttons, itemsHolder = toolsHolder, activeAnimationLength = 1.6f,
             soundName = "LiquidSuck", playTargetAnimation = true,
         });
         return t;

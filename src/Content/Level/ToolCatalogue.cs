@@ -9,9 +9,8 @@ namespace SmileClinic.Content.Level;
 /// <summary>
 /// Every treatment tool of the scene, in the fixed order of the level's tool list (the "Levels" entries
 /// index it), with its targets. The usable order is <see cref="UsableOrder"/>; every patient's list
-/// follows it, phase 0 first. Progress tools rub (the child scrubs), so each finish hands the turn on by
-/// itself; tools whose finish does not (the one that needs another first, the walker) hand it on from
-/// their done mark.
+/// follows it, phase 0 first. Progress tools rub (the child scrubs); every finished tool hands the turn on
+/// by itself.
 /// </summary>
 public static class ToolCatalogue
 {
@@ -31,9 +30,9 @@ public static class ToolCatalogue
     public static Built Build(SceneObject toolsParent, SceneObject targets, SceneObject buttonsHolder)
     {
         var tools = new SceneObject[Names.Length];
-        HoldItemOverItem Make(int index, ToolArt art, string sound, Color particle, Picture? active = null, bool next = false)
+        HoldItemOverItem Make(int index, ToolArt art, string sound, Color particle, Picture? active = null)
         {
-            var (t, hold, _) = ToolKit.Tool(toolsParent, Names[index], art.Picture, art.Tip, active, particle, LevelPics.Bubble, next);
+            var (t, hold, _) = ToolKit.Tool(toolsParent, Names[index], art.Picture, art.Tip, active, particle, LevelPics.Bubble);
             tools[index] = t;
             hold.buttonsHolder = buttonsHolder;
             hold.soundNeedsToPlayWhenOnTarget = sound.Length > 0;
@@ -79,7 +78,7 @@ public static class ToolCatalogue
 
         var gel = Make(Gel, LevelArt.GelTube, "CremeSound", Color.FromHex("#7fe0c9"));
         Progress(gel, rub: true, time: 0.9f);
-        var scraper = Make(Scraper, LevelArt.Scraper, "SnowShowelSound", Color.FromHex("#fff6e6"), next: true);
+        var scraper = Make(Scraper, LevelArt.Scraper, "SnowShowelSound", Color.FromHex("#fff6e6"));
         Progress(scraper, rub: true, time: 1.1f, fade: true);
         scraper.hideTargetGraphics = true;
         gel.itemDependsOnThisItem = true;
@@ -107,7 +106,7 @@ public static class ToolCatalogue
         tray.Owner.Add(new CanvasGroup());
         ToolKit.Targets(targets, tray, "TrayPlace", LevelPics.Sparkle, 150, new[] { (UpperTeeth[2] + UpperTeeth[3]) / 2 }, 1, 1);
 
-        var robot = Make(RobotBrush, LevelArt.WalkerStand, "SpongeSound", white, next: true);
+        var robot = Make(RobotBrush, LevelArt.WalkerStand, "SpongeSound", white);
         robot.justDragToAppropriatePlace = true;
         robot.goesToAppropriatePositionAndAnimate = true;
         robot.opensPopup = true;
@@ -131,12 +130,19 @@ public static class ToolCatalogue
         Progress(floss, rub: true, time: 0.9f, fade: true);
         ToolKit.Targets(targets, floss, "Gaps", LevelPics.Food, 56, LowerGaps, 2, 3);
 
+        // Spraying and drilling leave water in the mouth for the suction.
+        foreach (var wet in new[] { spray, drill }) RefillsWater(wet);
+
         AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
         AdditionalObject(mirror, "MirrorLight", LevelArt.FlashlightBeam.Picture, new Vector2(-110, 90));
         return new Built(tools, rot1, rot2);
     }
 
     private static SceneObject Ui(SceneObject parent, string name) => new(name, parent);
+
+    private static void RefillsWater(HoldItemOverItem tool) =>
+        tool.finishedUsingItemMarkHolder!.Get<AnimationController>()!.Machine.States["ItemDoneAnimation"]
+            .Event(0.5f, nameof(LevelAnimEvents.ActivateWaterInMouth));
 
     private static void Progress(HoldItemOverItem h, bool rub, float time, bool fade = false, bool shrink = false)
     {

@@ -16,7 +16,7 @@ public static class ToolKit
     /// </summary>
     public static (SceneObject Tool, HoldItemOverItem Hold, ItemDragScript Drag) Tool(
         SceneObject parent, string name, Picture? picture, Vector2 tip, Picture? activePicture = null, Color? particleColour = null,
-        Picture? particlePicture = null, bool nextToolOnDone = false)
+        Picture? particlePicture = null)
     {
         var t = Ui.Node(parent, name, 0, 0, ToolSize, ToolSize);
         t.Add(new InputArea { HitPadding = 14 });
@@ -53,8 +53,6 @@ public static class ToolKit
         done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), "SmallParticle");
         done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
         done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), "CharacterHappy");
-        // Tools whose finish does not hand the turn on by itself (prerequisite and contact-finished tools).
-        if (nextToolOnDone) done.Event(0.3f, nameof(LevelAnimEvents.GoNextTool));
         mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
         mark.Add(new LevelAnimEvents());
 

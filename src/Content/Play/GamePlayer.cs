@@ -23,10 +23,13 @@ public sealed class GamePlayer
     private string lastScene = "";
     private int sceneFrames;
 
-    public GamePlayer(Action<string> say, int patients = 7)
+    private readonly PlayStyle style;
+
+    public GamePlayer(Action<string> say, int patients = 7, PlayStyle style = PlayStyle.Drag)
     {
         this.say = say;
         this.patients = patients;
+        this.style = style;
     }
 
     public bool Finished { get; private set; }
@@ -86,7 +89,7 @@ public sealed class GamePlayer
         if (carousel.currentCharacter > patient) { TapPath(world, "Canvas/SelectMenu/BackwardButton", 30); return; }
         var card = carousel.listOfCharacters[patient];
         Tap(world, Center(card), 200);
-        treatment = new TreatmentPlayer(patient, say);
+        treatment = new TreatmentPlayer(patient, say, style: style);
     }
 
     private void AfterTreatment(World world)

@@ -14,6 +14,7 @@ namespace SmileClinic.Content.Play;
 public sealed class TreatmentPlayer
 {
     private readonly int patient;
+    private readonly PlayStyle style;
     private readonly int frameBudget;
     private readonly Action<string> say;
     private int frames;
@@ -25,9 +26,10 @@ public sealed class TreatmentPlayer
     private int stillFrames;
     private string lastActivity = "starting";
 
-    public TreatmentPlayer(int patient, Action<string> say, int frameBudget = 60 * 60 * 6)
+    public TreatmentPlayer(int patient, Action<string> say, int frameBudget = 60 * 60 * 6, PlayStyle style = PlayStyle.Drag)
     {
         this.patient = patient;
+        this.style = style;
         this.say = say;
         this.frameBudget = frameBudget;
     }
@@ -73,6 +75,7 @@ public sealed class TreatmentPlayer
     private void Decide(World world, LevelManager level)
     {
         if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
+        if (suction is not null) { KeepSucking(world, level); return; }
 
         if (MenuManager.instance is { popupOpened: true } menus && OpenPopupClose(world) is { } close)
         {
@@ -167,6 +170,8 @@ public sealed class TreatmentPlayer
         {
             Release(world);
             cooldown = 20;
+            // Straight away, while the tool just let go of may still be starting its work.
+            if (style == PlayStyle.Water) StartSucking(world, level);
             return;
         }
         lastActivity = $"working with {toolObject.Name} on {target.Name}";
@@ -184,6 +189,42 @@ public sealed class TreatmentPlayer
         pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
         Send(world, down: true);
         stillFrames++;
+    }
+
+    private SceneObject? suction;
+
+    /// <summary>Takes the suction from the side bar, when it may be taken, and swipes it over the mouth's water.</summary>
+    private void StartSucking(World world, LevelManager level)
+    {
+        if (level.sidetoolsHolder is not { ChildCount: > 1 } side || side.GetChild(1) is not { } tool) return;
+        if (tool.Get<ItemDragScript>() is not { Enabled: true, returningToStartPosition: false } || tool.Get<SideTool>() is not { doingWork: false }) return;
+        lastActivity = $"taking {tool.Name}";
+        pointer = Center(tool);
+        Send(world, down: true);
+        suction = tool;
+        stillFrames = 0;
+        cooldown = 0;
+    }
+
+    private void KeepSucking(World world, LevelManager level)
+    {
+        var tool = suction!;
+        var drag = tool.Get<ItemDragScript>();
+        var water = level.waterInMouth ?? world.Find("WaterRemovalPlace");
+        stillFrames++;
+        // Done when the suction went to work, was locked on the way, or found nothing to do.
+        if (drag is null || water is null || !drag.Enabled || tool.Get<SideTool>() is { doingWork: true } || stillFrames > 90)
+        {
+            Send(world, down: false);
+            suction = null;
+            cooldown = 20;
+            return;
+        }
+        lastActivity = $"swiping {tool.Name} over the water";
+        var error = Flat(water.WorldPosition) - TipOf(tool);
+        pointer += error.Length() > 40 ? Vector2.Normalize(error) * 40 : error;
+        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
+        Send(world, down: true);
     }
 
     private static SceneObject? NextOpenTarget(HoldItemOverItem hold)

@@ -1,4 +1,6 @@
 using System.Globalization;
+using SmileClinic.Content.Play;
+using SmileClinic.Game;
 
 namespace SmileClinic.Desktop.Cli;
 
@@ -16,6 +18,7 @@ public static class CommandLine
           --data-dir DIR      folder of the settings file (default: the user's data folder)
           --screenshot FILE   write the last frame as PNG before exiting (window runs only)
           --autoplay          let the built-in player play the game
+          --play-style STYLE  how it plays: drag (default), or water (the suction after every tool)
           --version           print the version and exit
           --help              print this help and exit
         """;
@@ -78,8 +81,9 @@ public static class CommandLine
                     var v = Value();
                     if (error is null)
                     {
-                        if (TryCount(v, min: 0, out var n)) o = o with { Patient = n };
-                        else error = $"--patient needs a whole number of at least 0, not '{v}'";
+                        var last = SharedPreferences.CharUnlocked.Length - 1;
+                        if (TryCount(v, min: 0, out var n) && n <= last) o = o with { Patient = n };
+                        else error = $"--patient needs a patient number from 0 to {last}, not '{v}'";
                     }
                     break;
                 }
@@ -100,6 +104,17 @@ public static class CommandLine
                     {
                         if (v.Length == 0) error = "--data-dir needs a folder";
                         else o = o with { DataDir = v };
+                    }
+                    break;
+                }
+                case "--play-style":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (Enum.TryParse<PlayStyle>(v, ignoreCase: true, out var style) && Enum.IsDefined(style) && !int.TryParse(v, out _))
+                            o = o with { PlayStyle = style };
+                        else error = $"--play-style needs drag or water, not '{v}'";
                     }
                     break;
                 }

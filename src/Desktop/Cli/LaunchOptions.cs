@@ -1,3 +1,5 @@
+using SmileClinic.Content.Play;
+
 namespace SmileClinic.Desktop.Cli;
 
 /// <summary>What one run of the program was asked to do.</summary>
@@ -15,6 +17,8 @@ public sealed record LaunchOptions
     /// <summary>PNG written from the last frame of a windowed run.</summary>
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>How the built-in player holds the tools.</summary>
+    public PlayStyle PlayStyle { get; init; } = PlayStyle.Drag;
 }
 
 public enum LaunchAction { Run, ShowHelp, ShowVersion, Fail }

@@ -23,14 +23,14 @@ public static class Autoplay
     public static Func<ILog, TextWriter, LaunchOptions, IAutoplayer> Factory { get; set; } =
         (log, stdout, options) => options.StartScene == "Level"
             ? new TreatmentAutoplayer(stdout, options)
-            : new WholeGameAutoplayer(stdout);
+            : new WholeGameAutoplayer(stdout, options);
 
     private static Action<string> Printer(TextWriter stdout) => line => { stdout.WriteLine(line); stdout.Flush(); };
 
     /// <summary>Plays the treatment of the chosen patient and reports how it ended.</summary>
     private sealed class TreatmentAutoplayer(TextWriter stdout, LaunchOptions options) : IAutoplayer
     {
-        private readonly TreatmentPlayer player = new(options.Patient ?? 0, Printer(stdout));
+        private readonly TreatmentPlayer player = new(options.Patient ?? 0, Printer(stdout), style: options.PlayStyle);
 
         public void BeforeFrame(World world) => player.BeforeFrame(world);
         public bool Finished => player.Finished;
@@ -38,9 +38,9 @@ public static class Autoplay
     }
 
     /// <summary>Plays every patient from the menu on and reports the count.</summary>
-    private sealed class WholeGameAutoplayer(TextWriter stdout) : IAutoplayer
+    private sealed class WholeGameAutoplayer(TextWriter stdout, LaunchOptions options) : IAutoplayer
     {
-        private readonly GamePlayer player = new(Printer(stdout));
+        private readonly GamePlayer player = new(Printer(stdout), style: options.PlayStyle);
 
         public void BeforeFrame(World world) => player.BeforeFrame(world);
         public bool Finished => player.Finished;

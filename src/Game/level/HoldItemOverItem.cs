@@ -82,6 +82,14 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     private ItemDragScript? Drag => Owner.Get<ItemDragScript>();
 
+    /// <summary>The targets' group is brought forward once; lifting it on every grab would climb to the root.</summary>
+    private bool targetsLifted;
+    private bool walking, waitRunning;
+    private SceneObject? openedPopup;
+
+    /// <summary>Waiting, walking, or its pop-up or panel is open: the other tools stay locked meanwhile.</summary>
+    public bool IsBusy => alreadyWaiting || waitRunning || walking || (openedPopup is { } p && p.Exists() && p.ActiveInHierarchy);
+
     private bool Locked => Drag is not { Enabled: true };
 
     private static LevelManager? Level => LevelManager.levelManager.Exists() ? LevelManager.levelManager : null;
@@ -197,9 +205,12 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (playAnimationWhenGrabbed) anim?.Play(grabbedAnimationName);
         if (!LevelManager.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? "CharacterSad" : "CharacterIdle");
         if (showAdditionalItem) additionalObjectHolder.FirstChildAnimator()?.Play(additionalObjectHolder!.Name + "Show");
-        // One level up on every grab, so the targets draw in front of their former siblings.
-        if (targetItems.Count > 0 && targetItems[0] is { Parent: { Parent: { } above } holder } first && first.Exists())
+        // One level up, so the targets draw in front of their former siblings.
+        if (!targetsLifted && targetItems.Count > 0 && targetItems[0] is { Parent: { Parent: { } above } holder } first && first.Exists())
+        {
             holder.SetParent(above.Parent, keepWorldPlacement: true);
+            targetsLifted = true;
+        }
         if (swapItemGraphics)
         {
             activeItemGraphicsHolder.Show();
@@ -272,8 +283,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         {
             // A decoration can be changed again on a target already treated.
             Release();
-            var popup = PopupFor(i);
-            if (popup is not null && Level?.menuManager is { } menus) menus.ShowPopUpMenu(popup);
+            ShowToolPopup(PopupFor(i));
             StartLock(0.4f);
             buttonsHolder.Show();
         }
@@ -298,7 +308,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (opensPanel)
         {
             Release();
-            if (itemPanel is not null && Level?.menuManager is { } menus) menus.ShowPopUpMenu(itemPanel);
+            ShowToolPopup(itemPanel);
             StartLock(0.4f);
         }
         if (itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate) anim?.Play(animationName);
@@ -340,10 +350,18 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     private void OpenPopup(int i, float lockDelay)
     {
         Release();
-        var popup = PopupFor(i);
-        if (popup is not null && Level?.menuManager is { } menus) menus.ShowPopUpMenu(popup);
+        ShowToolPopup(PopupFor(i));
         StartLock(lockDelay);
         if (justOpensPopup) buttonsHolder.Show();
+    }
+
+    /// <summary>Opens a pop-up or panel of this tool; the tools unlock again when it closes.</summary>
+    private void ShowToolPopup(SceneObject? popup)
+    {
+        if (popup is null || Level is not { } lm || lm.menuManager is not { } menus) return;
+        openedPopup = popup;
+        menus.ShowPopUpMenu(popup);
+        lm.NoteToolPopup(popup);
     }
 
     private void GermTutorialHook()
@@ -439,16 +457,14 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         {
             CompletionReport.AddCandies(Store);
             CompletionReport.CountQuest();
-            if (independent && rub) Controller?.GoNextTool();
-            else if (independent && TutorialDone)
+            if (independent && !rub && TutorialDone)
             {
                 if (Drag is { } d) d.isBrushCompleted = true;
-                if (Controller is { } lm)
-                {
-                    lm.GoNextTool();
-                    lm.nextPhaseButton.Show();
-                }
+                Controller?.nextPhaseButton.Show();
             }
+            // Every finished tool passes the turn on, whatever its kind (a repeated hand-over is ignored), except
+            // in the introduction's germ steps, whose guidance step one second later decides.
+            if (!(independent && !rub && !TutorialDone)) HandOver();
         }
         else FinishForParent();
         // The bacteria game's close button joins the parent-finished path once that game exists.
@@ -463,10 +479,14 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         {
             CompletionReport.AddCandies(Store);
             CompletionReport.CountQuest();
+            if (!justOpensPopup && Drag is { } d) d.isBrushCompleted = true;
+            HandOver();
         }
         else FinishForParent();
         CompletionReport.PhaseCheck(bigParticle: true, lastPhaseCheck: false);
     }
+
+    private void HandOver() => Controller?.HandOverFrom(Owner);
 
     /// <summary>A sub-tool finishes its parent's target once all its siblings are done; the last one counts the parent.</summary>
     private bool FinishForParent()
@@ -505,6 +525,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     public IEnumerator WaitForItemToFinish(float time)
     {
+        waitRunning = true;
         buttonsHolder.Hide();
         yield return Wait.Seconds(time);
         // The active target may have been cleared meanwhile; then there is nothing to mark.
@@ -532,7 +553,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
             CompletionReport.AddCandies(Store);
             StopHoldingItem();
             if (Drag is { } d) d.isBrushCompleted = true;
-            Controller?.GoNextTool();
+            HandOver();
             MarkTool(this);
             CompletionReport.PhaseCheck(bigParticle: true, lastPhaseCheck: false);
         }
@@ -547,6 +568,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (CheckIfAllItemsAreFinished() && !graphicsDissappearWhenTargetReached) yield return Wait.Seconds(0.7f);
         if (thisItemMakesCharacterSad && !LevelManager.allItemsDone) Level?.characterAnimator?.Play("CharacterIdle");
         buttonsHolder.Show();
+        waitRunning = false;
         EnableMovementForAllItems();
     }
 
@@ -556,6 +578,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     private IEnumerator Walk(SceneObject target)
     {
+        walking = true;
         buttonsHolder.Hide();
         StartLock(0f);
         if (Drag is { } drag)
@@ -589,12 +612,13 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
                 back.isHoldingItem = false;
                 back.returnToStartPosition = true;
             }
-            if (itemPopup is not null && Level?.menuManager is { } menus) menus.ShowPopUpMenu(itemPopup);
+            ShowToolPopup(itemPopup);
             StartLock(0f);
             if (justOpensPopup) buttonsHolder.Show();
         }
         for (var i = 0; i < indicatorImagesObjects.Count; i++)
             if (!IsDone(i)) indicatorImagesObjects[i].Hide();
+        walking = false;
         EnableMovementForAllItems();
     }
 
@@ -605,18 +629,29 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     public IEnumerator DisableMovementForAllItemsAfterTime(float time)
     {
         yield return Wait.Seconds(time);
+        // The work may already be over (a pop-up closed at once); a late lock would then never be lifted.
+        if (!IsBusy) yield break;
         if (Owner.Parent is { } bar)
             foreach (var c in bar.Children)
                 if (c.Get<ItemDragScript>() is { } d) d.isHoldingItem = false;
         if (Level is not { } lm) yield break;
-        foreach (var o in lm.outerItems)
-            if (o?.Get<ItemDragScript>() is { } d) d.Enabled = false;
+        foreach (var o in lm.outerItems) Lock(o);
         if (lm.sidetoolsHolder is not null)
-            foreach (var c in lm.sidetoolsHolder.Children)
-                if (c.Get<ItemDragScript>() is { } d) d.Enabled = false;
+            foreach (var c in lm.sidetoolsHolder.Children) Lock(c);
     }
 
-    /// <summary>Siblings and outer tools unlocked and sent home; side tools unlock themselves.</summary>
+    /// <summary>Locks a tool and takes it out of the hand, so it does not follow the pointer once unlocked.</summary>
+    private static void Lock(SceneObject? o)
+    {
+        if (o?.Get<ItemDragScript>() is not { } d) return;
+        if (o.Get<SideTool>() is not { doingWork: true } && d.isHoldingItem) d.DropItem();
+        d.Enabled = false;
+    }
+
+    /// <summary>
+    /// Siblings and outer tools sent home and unlocked; then the guidance's order decides again which one tool
+    /// may move, so a dimmed or finished tool never wakes up, and side tools locked by this tool are freed.
+    /// </summary>
     public void EnableMovementForAllItems()
     {
         if (Owner.Parent is { } bar)
@@ -634,6 +669,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
                 d.Enabled = true;
                 d.returningToStartPosition = true;
             }
+        lm.RefreshToolLocks();
     }
 
     // ------------------------------------------------------------ dressing the target, guidance

@@ -55,6 +55,20 @@ public static class LevelDefinitions
         return null;
     }
 
+    /// <summary>
+    /// Readable entries that can still never be finished: fewer than the two phases the finish needs, or a
+    /// tool listed twice (one tool can only finish once). One line each, naming the patient.
+    /// </summary>
+    public static IEnumerable<string> Unfinishable(LevelEntry entry)
+    {
+        if (entry.NumberOfPhases < 2)
+            yield return $"Levels (patient id \"{entry.Id}\"): {entry.NumberOfPhases} phases; a treatment needs two to finish";
+        var seen = new HashSet<int>();
+        foreach (var index in entry.ItemsList)
+            if (!seen.Add(index))
+                yield return $"Levels (patient id \"{entry.Id}\"): tool {index} is listed twice in \"itemsList\"; it can finish only once";
+    }
+
     private static XDocument ParseDocument(string text, string id)
     {
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };

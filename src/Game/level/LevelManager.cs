@@ -96,6 +96,7 @@ public sealed class LevelManager : Behaviour
             thisCharacterItemsIndices.AddRange(entry.ItemsList);
             itemDependOnThisItemIndices.AddRange(entry.ItemDependsOnThisItemList);
             itemNeedToBeDoneBeforeIndices.AddRange(entry.ItemThatNeedsToBeDoneBeforeThisOne);
+            foreach (var problem in LevelDefinitions.Unfinishable(entry)) Log.Warn(problem);
         }
 
         LayOutPhases(patterns);
@@ -138,32 +139,42 @@ public sealed class LevelManager : Behaviour
             var s = patterns[p];
             phaseQuests.Add(int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture));
             phaseQuestsCompleted.Add(0);
-            float x = distanceBetweenPhases * p;
             // The pattern is matched on the raw text: " 2" counts two quests but places nothing.
-            if (!Patterns.TryGetValue(s, out var slots)) continue;
-            for (var slotIndex = 0; slotIndex < slots.Length; slotIndex++)
+            var placed = Patterns.TryGetValue(s, out var slots) ? PlacePhase(s, slots, distanceBetweenPhases * p, ref k) : 0;
+            // Only the first two phases decide the finish; more quests than tools there can never be reached.
+            if (p < 2 && phaseQuests[p] > placed)
+                Log.Warn($"Levels (patient id \"{LevelDefinitions.IdOf(Patient)}\"): phase {p} needs {phaseQuests[p]} completions but places {placed} tools; the treatment cannot finish");
+        }
+    }
+
+    /// <summary>Fills one phase's slots from item cursor k; returns how many tools it placed.</summary>
+    private int PlacePhase(string pattern, Slot[] slots, float x, ref int k)
+    {
+        var placed = 0;
+        for (var slotIndex = 0; slotIndex < slots.Length; slotIndex++)
+        {
+            if (k >= thisCharacterItemsIndices.Count) break;
+            var slot = slots[slotIndex];
+            var item = allItems[thisCharacterItemsIndices[k]];
+            if (item is null) continue;
+            if (slot.Kind == SlotKind.Camera)
             {
-                if (k >= thisCharacterItemsIndices.Count) break;
-                var slot = slots[slotIndex];
-                var item = allItems[thisCharacterItemsIndices[k]];
-                if (item is null) continue;
-                if (slot.Kind == SlotKind.Camera)
-                {
-                    if (item.Name != "CameraButton") continue;
-                    item.LocalPosition = new Vector3(x + slot.Dx, slot.Y, 0);
-                    k++;
-                    continue;
-                }
-                if (item.Get<HoldItemOverItem>() is { } hold)
-                {
-                    item.LocalPosition = new Vector3(x + slot.Dx, slot.Y, 0);
-                    // Item20 in the middle of a five-tool phase gets its targets from elsewhere.
-                    if (!(s == "5" && slotIndex == 2 && item.Name == "Item20")) hold.SetItemAwake();
-                    item.Get<ItemDragScript>()?.ItemDragAwake();
-                    k++;
-                }
+                if (item.Name != "CameraButton") continue;
+                item.LocalPosition = new Vector3(x + slot.Dx, slot.Y, 0);
+                k++;
+                continue;
+            }
+            if (item.Get<HoldItemOverItem>() is { } hold)
+            {
+                item.LocalPosition = new Vector3(x + slot.Dx, slot.Y, 0);
+                // Item20 in the middle of a five-tool phase gets its targets from elsewhere.
+                if (!(pattern == "5" && slotIndex == 2 && item.Name == "Item20")) hold.SetItemAwake();
+                item.Get<ItemDragScript>()?.ItemDragAwake();
+                k++;
+                placed++;
             }
         }
+        return placed;
     }
 
     private void RemoveUnusedTools()
@@ -219,6 +230,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void EveryFrame()
     {
+        UnlockWhenToolPopupsClose();
         if (CheckIfPhaseIsFinished() && !showNextPatientButton)
         {
             showNextPatientButton = true;
@@ -377,11 +389,73 @@ public sealed class LevelManager : Behaviour
     /// <summary>The guidance moves on to the next tool half a second from now.</summary>
     public void GoNextTool() => StartSequence(delay(), nameof(delay));
 
-    public IEnumerator delay()
+    /// <summary>
+    /// The turn passes on from <paramref name="finished"/> half a second from now, once: if the order has already
+    /// moved past it (another report of the same finish), nothing happens, so no tool is ever skipped.
+    /// </summary>
+    public void HandOverFrom(SceneObject finished) => StartSequence(delay(finished), nameof(delay));
+
+    public IEnumerator delay() => delay(null);
+
+    private IEnumerator delay(SceneObject? from)
     {
         yield return Wait.Seconds(0.5f);
         var guide = TutorialManager.instance;
-        if (guide.Exists()) guide.UpdateToolItems(guide.Update_Tools_Index());
+        if (!guide.Exists()) yield break;
+        if (from is not null && guide.CurrentTool != from) yield break;
+        guide.UpdateToolItems(guide.Update_Tools_Index());
+    }
+
+    // ------------------------------------------------------------ who may move
+
+    /// <summary>A tool waits, walks or has its pop-up or panel open, or a side tool is at work.</summary>
+    public bool SomethingIsWorking
+    {
+        get
+        {
+            foreach (var item in allItems)
+                if (!item.IsGone() && item.Get<HoldItemOverItem>() is { IsBusy: true }) return true;
+            if (sidetoolsHolder is not null)
+                foreach (var c in sidetoolsHolder.Children)
+                    if (c.Get<SideTool>() is { doingWork: true }) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Runs after every unlock: while something still works nothing else moves; once all is quiet the side and
+    /// outer tools are free again and the guidance's order makes exactly one bar tool usable.
+    /// </summary>
+    public void RefreshToolLocks()
+    {
+        var working = SomethingIsWorking;
+        foreach (var o in outerItems)
+            if (o?.Get<ItemDragScript>() is { } d) d.Enabled = !working;
+        if (sidetoolsHolder is not null)
+            foreach (var c in sidetoolsHolder.Children)
+                if (c.Get<ItemDragScript>() is { } d) d.Enabled = !working;
+        var guide = TutorialManager.instance;
+        if (guide.Exists()) guide.ApplyToolOrder();
+        else
+            foreach (var item in allItems)
+                if (!item.IsGone() && item.Get<ItemDragScript>() is { } d) d.Enabled = !working && !TutorialManager.IsFinished(item);
+    }
+
+    private readonly List<SceneObject> toolPopups = new();
+
+    /// <summary>A tool opened a pop-up or panel; when every such one has closed, the tools are unlocked.</summary>
+    public void NoteToolPopup(SceneObject popup)
+    {
+        if (!toolPopups.Contains(popup)) toolPopups.Add(popup);
+    }
+
+    private void UnlockWhenToolPopupsClose()
+    {
+        if (toolPopups.Count == 0) return;
+        foreach (var p in toolPopups)
+            if (p.Exists() && p.ActiveInHierarchy) return;
+        toolPopups.Clear();
+        RefreshToolLocks();
     }
 
     // ------------------------------------------------------------ locks and the turning control

@@ -41,7 +41,9 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
 
     public void OnContactBegin(SceneObject other)
     {
-        if (target is not null && other == target) StartSequence(Work(other), nameof(Work));
+        // Only a tool in the hand starts work: a locked one, or one already at work, is passing by.
+        if (target is null || other != target || doingWork || Drag is not { Enabled: true, isHoldingItem: true }) return;
+        StartSequence(Work(other), nameof(Work));
     }
 
     public void OnContactStay(SceneObject other) { }
@@ -59,7 +61,7 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         StartSequence(DisableMovementForAllItemsAfterTime(0f), nameof(DisableMovementForAllItemsAfterTime));
         yield return Wait.EndOfFrame;
 
-        itemsHolder.Hide();
+        SetToolBarShown(false);
         if (Drag is { } drag)
         {
             drag.returnToStartPosition = false;
@@ -91,11 +93,25 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
             back.returningToStartPosition = true;
         }
         buttonsHolder.Show();
-        itemsHolder.Show();
+        SetToolBarShown(true);
         yield return Wait.EndOfFrame;
 
         doingWork = false;
         EnableMovementForAllItems();
+    }
+
+    /// <summary>
+    /// Hides the tool bar while this tool works. Through its canvas group when it has one: deactivating the bar
+    /// would end the sequences of a tool that is waiting on it.
+    /// </summary>
+    private void SetToolBarShown(bool shown)
+    {
+        if (itemsHolder?.Get<CanvasGroup>() is { } group)
+        {
+            group.Alpha = shown ? 1f : 0f;
+            group.Interactable = shown;
+        }
+        else itemsHolder?.SetActive(shown);
     }
 
     internal static Vector2 Planar(Vector3 v) => new(v.X, v.Y);
@@ -110,7 +126,14 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
     public IEnumerator DisableMovementForAllItemsAfterTime(float time)
     {
         yield return Wait.Seconds(time);
-        foreach (var drag in DragsToLock()) drag.Enabled = false;
+        foreach (var drag in DragsToLock())
+        {
+            // Out of the hand too, so it does not follow the pointer once unlocked.
+            if (drag != Drag && drag.isHoldingItem) drag.DropItem();
+            drag.Enabled = false;
+        }
+        // The bar's tools may sit one level down (a holder of the tools); they are locked all the same.
+        if (LevelManager.levelManager.Exists()) LevelManager.levelManager.DeactivateInnerItemsMovement();
     }
 
     public void EnableMovementForAllItems()
@@ -125,6 +148,8 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         if (!lm.Exists()) return;
         foreach (var o in lm.outerItems)
             if (o?.Get<ItemDragScript>() is { } d) { d.Enabled = true; d.returningToStartPosition = true; }
+        // The one-usable-tool order (and any tool still at work) decides what may move now.
+        lm.RefreshToolLocks();
     }
 
     private IEnumerable<ItemDragScript> DragsToLock()

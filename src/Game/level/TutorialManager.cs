@@ -147,18 +147,39 @@ public sealed class TutorialManager : Behaviour
     public void UpdateToolItems(int index)
     {
         SkipRemovedTools();
+        foreach (var tool in AllToolItems)
+            if (!tool.IsGone()) SetGraphicsAlpha(tool, DimAlpha);
+        if (CurrentTool is { } usable) SetGraphicsAlpha(usable, 1f);
+        ApplyToolOrder();
+    }
+
+    /// <summary>The tool whose turn it is, or null past the last one.</summary>
+    public SceneObject? CurrentTool =>
+        currentToolIndex >= 0 && currentToolIndex < AllToolItems.Length && !AllToolItems[currentToolIndex].IsGone()
+            ? AllToolItems[currentToolIndex] : null;
+
+    /// <summary>
+    /// Only the tool whose turn it is may move, and not while another tool or a side tool is still at work, nor
+    /// once it is finished; every other tool is switched off. Runs after every unlock, so an unlock can never
+    /// wake a dimmed or finished tool.
+    /// </summary>
+    public void ApplyToolOrder()
+    {
+        var lm = LevelManager.instance.Exists() ? LevelManager.instance : null;
+        var working = lm?.SomethingIsWorking ?? false;
         for (var i = 0; i < AllToolItems.Length; i++)
         {
             var tool = AllToolItems[i];
             if (tool.IsGone()) continue;
-            SetGraphicsAlpha(tool, DimAlpha);
-            SwitchTool(tool, i, false);
+            var turn = i == currentToolIndex;
+            SwitchTool(tool, i, turn);
+            if (tool.Get<ItemDragScript>() is { } drag) drag.Enabled = turn && !working && !IsFinished(tool);
         }
-        if (currentToolIndex < 0 || currentToolIndex >= AllToolItems.Length) return;
-        var usable = AllToolItems[currentToolIndex]!;
-        SwitchTool(usable, currentToolIndex, true);
-        SetGraphicsAlpha(usable, 1f);
     }
+
+    /// <summary>Every chosen target is done (a decoration tool stays open to changes).</summary>
+    public static bool IsFinished(SceneObject tool) =>
+        tool.Get<HoldItemOverItem>() is { justOpensPopup: false } hold && hold.targetItems.Count > 0 && hold.CheckIfAllItemsAreFinished();
 
     /// <summary>Moves on by one tool; callers pass the result to <see cref="UpdateToolItems"/>.</summary>
     public int Update_Tools_Index()

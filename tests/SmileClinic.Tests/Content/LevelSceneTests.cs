@@ -46,6 +46,18 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void TheShippedLevelsSetUpEveryPatientWithoutAWord()
+    {
+        for (var patient = 0; patient < PatientTemplates.Count; patient++)
+        {
+            var host = Level(patient);
+            host.TapOn("OpenMouthButton");
+            host.StepSeconds(2.5f);
+            Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void TheWaterToolSucksTheWaterThatFillsTheMouth()
     {
         var host = Level(2);

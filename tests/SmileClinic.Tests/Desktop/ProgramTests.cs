@@ -24,13 +24,16 @@ public sealed class ProgramTests : IDisposable
     private int Run(Action<World>? afterInstall, params string[] args) =>
         Program.Run(args, stdout, stderr, afterInstall);
 
-    [Fact]
-    public void AutoplayPlaysTheWholeGameFromAFreshFolder()
+    [Theory]
+    [InlineData("drag")]
+    [InlineData("water")]
+    public void AutoplayPlaysTheWholeGameFromAFreshFolder(string style)
     {
-        Assert.Equal(0, Run(null, "--headless", "--autoplay", "--data-dir", dataDir));
+        Assert.Equal(0, Run(null, "--headless", "--autoplay", "--play-style", style, "--data-dir", dataDir));
         var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(7, lines.Count(l => l.StartsWith("treatment finished: patient=", StringComparison.Ordinal)));
         Assert.Equal("autoplay: 7 of 7 treatments finished", lines[^1].Trim());
+        Assert.DoesNotContain(stderr.ToString().Split('\n'), l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -43,6 +46,8 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("unknown option --fullscreen", "--fullscreen")]
     [InlineData("--frames needs a whole number", "--headless", "--frames", "-3")]
+    [InlineData("--patient needs a patient number from 0 to 6, not '7'", "--headless", "--patient", "7")]
+    [InlineData("--play-style needs drag or water, not 'fast'", "--headless", "--autoplay", "--play-style", "fast")]
     public void BadCommandLineExitsWithTwoAndShowsUsage(string message, params string[] args)
     {
         Assert.Equal(2, Run(null, args));

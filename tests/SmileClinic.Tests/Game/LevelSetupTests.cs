@@ -127,3 +127,38 @@ public class LevelSetupTests
         Assert.Contains("\"itemsList\" entry 3 (11)", ex.Message, StringComparison.Ordinal);
     }
 }
+
+/// <summary>Entries the reader accepts but no child could ever finish: each gets one line naming the patient and the fault.</summary>
+[Collection("game statics")]
+public class UnfinishableLevelTests
+{
+    private static void ThreeTools(LevelBuild b)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var spot = b.Target("Spot" + i, 0);
+            b.Tool("Tool" + i, (h, _) => b.Candidates(h, spot));
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "1" }, new[] { 0 }, "1 phases; a treatment needs two to finish")]
+    [InlineData(new[] { "1", "2" }, new[] { 0, 1 }, "phase 1 needs 2 completions but places 1 tools")]
+    [InlineData(new[] { "3", "1" }, new[] { 0, 1, 2 }, "phase 0 needs 3 completions but places 2 tools")]
+    [InlineData(new[] { "1", "1" }, new[] { 0, 0 }, "tool 0 is listed twice")]
+    public void AnEntryThatCanNeverFinishIsNamedOnce(string[] phases, int[] items, string fault)
+    {
+        var fx = LevelFixture.Load(ThreeTools, _ => LevelFixture.Xml(phases, items));
+        var warnings = fx.Host.Log.Lines.Where(l => l.StartsWith("warning:", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(warnings);
+        Assert.Contains("patient id \"1\"", line);
+        Assert.Contains(fault, line);
+    }
+
+    [Fact]
+    public void AFinishableEntrySaysNothing()
+    {
+        var fx = LevelFixture.Load(ThreeTools, _ => LevelFixture.Xml(new[] { "1", "2" }, new[] { 0, 1, 2 }));
+        Assert.DoesNotContain(fx.Host.Log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
+    }
+}

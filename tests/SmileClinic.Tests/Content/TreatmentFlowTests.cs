@@ -1,0 +1,196 @@
+using System.Numerics;
+using SmileClinic.Content;
+using SmileClinic.Content.Play;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using Xunit;
+
+namespace SmileClinic.Tests.Content;
+
+/// <summary>
+/// The real treatment scene played through the pointer where a child mixes things up: the suction between
+/// tools, the suction swiped while a tool starts its wait, a walking tool in the middle of the order,
+/// the same tool grabbed again and again. Each must leave exactly one usable tool and a treatment that ends.
+/// </summary>
+[Collection("game statics")]
+public class TreatmentFlowTests
+{
+    private static HeadlessHost Level(int patient)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
+        host.Store.SetString(SharedPreferences.Istutorial, "true");
+        GameContent.Boot(host.World, "Level", patient);
+        host.Step();
+        return host;
+    }
+
+    private static LevelManager Controller(HeadlessHost host) => LevelManager.levelManager!;
+
+    private static TutorialManager Guide(HeadlessHost host) => TutorialManager.instance!;
+
+    /// <summary>The tool whose turn it is in the guidance's order.</summary>
+    private static SceneObject? Turn(HeadlessHost host)
+    {
+        var g = Guide(host);
+        return g.currentToolIndex >= 0 && g.currentToolIndex < g.AllToolItems.Length ? g.AllToolItems[g.currentToolIndex] : null;
+    }
+
+    private static SceneObject Suction(HeadlessHost host) => host.Require("WaterRemovalTool");
+
+    private static void OpenMouth(HeadlessHost host)
+    {
+        host.TapOn("OpenMouthButton");
+        host.StepSeconds(2.5f);
+    }
+
+    /// <summary>The bar tools that follow the pointer when grabbed now.</summary>
+    private static List<string> Movable(HeadlessHost host) =>
+        Controller(host).allItems.Where(t => t.Exists() && t.Get<ItemDragScript>() is { Enabled: true }).Select(t => t!.Name).ToList();
+
+    /// <summary>Lets the built-in player play until it is <paramref name="tool"/>'s turn, then takes the pointer back.</summary>
+    private static void PlayUntilTurnOf(HeadlessHost host, string tool)
+    {
+        var player = new TreatmentPlayer(0, _ => { });
+        var reached = host.StepUntil(() =>
+        {
+            if (Turn(host)?.Name == tool && Movable(host).SequenceEqual(new[] { tool })) return true;
+            player.BeforeFrame(host.World);
+            return false;
+        }, 60 * 120);
+        Assert.True(reached, $"never {tool}'s turn");
+        host.Release();
+        host.Step(3);
+    }
+
+    private static void FinishWithThePlayer(HeadlessHost host, int patient)
+    {
+        var lines = new List<string>();
+        var player = new TreatmentPlayer(patient, lines.Add);
+        while (!player.Finished)
+        {
+            player.BeforeFrame(host.World);
+            host.Step();
+        }
+        Assert.True(player.Succeeded, string.Join("\n", lines));
+    }
+
+    /// <summary>Drags a tool by its middle until its working tip is over <paramref name="target"/>; the finger stays down.</summary>
+    private static void DragTipOnto(HeadlessHost host, SceneObject tool, SceneObject target, int frames)
+    {
+        var tip = tool.TransformPoint(new Vector3(tool.Get<TriggerBody>()!.Offset, 0));
+        var aim = HeadlessHost.CenterOf(target) - new Vector2(tip.X, tip.Y) + HeadlessHost.CenterOf(tool);
+        host.DragHeld(HeadlessHost.CenterOf(tool), aim, frames);
+    }
+
+    /// <summary>Drags the suction's tip onto the water and lets go.</summary>
+    private static void SwipeSuction(HeadlessHost host, int frames = 8)
+    {
+        DragTipOnto(host, Suction(host), host.Require("WaterRemovalPlace"), frames);
+        host.Release();
+        host.Step();
+    }
+
+    [Fact]
+    public void AfterTheSuctionComesBackTheToolWhoseTurnItIsCanBeUsedAgain()
+    {
+        var host = Level(0);
+        OpenMouth(host);
+        var first = Turn(host)!.Name;
+        Assert.Equal(new[] { first }, Movable(host));
+
+        SwipeSuction(host);
+        var side = Suction(host).Get<SideTool>()!;
+        Assert.True(side.doingWork);
+        Assert.Empty(Movable(host));
+        Assert.True(host.StepUntil(() => !side.doingWork, 60 * 5));
+        host.Step(60);
+
+        Assert.Equal(new[] { first }, Movable(host));
+        // And it really follows the finger again.
+        var tool = host.Require("Canvas").FindDescendant(first)!;
+        var before = HeadlessHost.CenterOf(tool);
+        host.DragHeld(before, before + new Vector2(0, 300), 20);
+        Assert.True(Vector2.Distance(before, HeadlessHost.CenterOf(tool)) > 100);
+        host.Release();
+        FinishWithThePlayer(host, 0);
+    }
+
+    [Fact]
+    public void TheSuctionSwipedRightAfterTheTrayStartsNeitherLosesTheTrayNorStopsTheTreatment()
+    {
+        var host = Level(0);
+        OpenMouth(host);
+        PlayUntilTurnOf(host, "FluorideTray");
+        Controller(host).ActivateWaterInMouth();
+        host.Step(60);
+
+        var tray = Controller(host).allItems.First(t => t.Exists() && t!.Name == "FluorideTray")!;
+        var hold = tray.Get<HoldItemOverItem>()!;
+        DragTipOnto(host, tray, hold.targetItems[0]!, 20);
+        Assert.True(host.StepUntil(() => hold.alreadyWaiting, 30));
+        host.Release();
+        host.Step();
+        // Within the moment before the tray locks the others.
+        SwipeSuction(host, frames: 6);
+        Assert.True(Suction(host).Get<SideTool>()!.doingWork);
+
+        var quests = Controller(host).phaseQuestsCompleted.Sum();
+        Assert.True(host.StepUntil(() => Controller(host).phaseQuestsCompleted.Sum() == quests + 1, 60 * 12), "the tray's work never counted");
+        Assert.True(host.StepUntil(() => Controller(host).nextPatientButton!.ActiveInHierarchy, 60 * 3));
+        // The finished tray comes back into view at home, and nothing is left to drag.
+        Assert.Equal(1f, tray.Get<CanvasGroup>()!.Alpha);
+        host.Step(120);
+        Assert.Empty(Movable(host));
+    }
+
+    [Fact]
+    public void AWalkInTheMiddleOfTheOrderHandsTheTurnOnAndFreesTheSuction()
+    {
+        const int patient = 4;
+        var host = Level(patient);
+        OpenMouth(host);
+        PlayUntilTurnOf(host, "RobotBrush");
+        var robot = Controller(host).allItems.First(t => t.Exists() && t!.Name == "RobotBrush")!;
+        DragTipOnto(host, robot, robot.Get<HoldItemOverItem>()!.targetItems[0]!, 20);
+        host.Release();
+        host.Step(5);
+        // While it walks and works, nothing else moves: not the next tool, not the suction.
+        Assert.Empty(Movable(host));
+        Assert.False(Suction(host).Get<ItemDragScript>()!.Enabled);
+
+        host.StepSeconds(4f);
+        Assert.Equal("FluorideTray", Turn(host)?.Name);
+        Assert.Equal(new[] { "FluorideTray" }, Movable(host));
+        Assert.True(Suction(host).Get<ItemDragScript>()!.Enabled);
+        // The finished walker does not follow the pointer.
+        var at = HeadlessHost.CenterOf(robot);
+        host.DragHeld(at, at + new Vector2(0, 300), 20);
+        host.Release();
+        Assert.True(Vector2.Distance(at, HeadlessHost.CenterOf(robot)) < 5);
+        FinishWithThePlayer(host, patient);
+        Assert.Empty(Movable(host));
+    }
+
+    [Fact]
+    public void GrabbingAToolAgainAndAgainBringsItsTargetsForwardOnlyOnce()
+    {
+        var host = Level(0);
+        OpenMouth(host);
+        var tool = Turn(host)!;
+        var group = tool.Get<HoldItemOverItem>()!.targetItems[0]!.Parent!;
+        var places = group.Children.Select(t => t.WorldPosition).ToList();
+        host.TapOn(tool);
+        host.Step(30);
+        var lifted = group.Parent;
+        for (var i = 0; i < 4; i++)
+        {
+            host.TapOn(tool);
+            host.Step(30);
+        }
+        Assert.Same(lifted, group.Parent);
+        Assert.Equal(places, group.Children.Select(t => t.WorldPosition).ToList());
+        // Hiding the patient's injuries still hides them.
+        Controller(host).injuriesHolder!.SetActive(false);
+        Assert.All(group.Children, t => Assert.False(t.ActiveInHierarchy));
+    }
+}
