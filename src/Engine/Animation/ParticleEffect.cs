@@ -83,18 +83,18 @@ public sealed class ParticleEffect : Behaviour, IAnimated
 
     public void Clear() => particles.Clear();
 
-    public void Animate(float dt)
+    public void Animate(float deltaTime)
     {
-        if (dt <= 0) return;
-        if (emitting) Emit(dt);
+        if (deltaTime <= 0) return;
+        if (emitting) Emit(deltaTime);
         for (var i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];
-            p.Age += dt;
+            p.Age += deltaTime;
             if (p.Age >= p.Life) { particles.RemoveAt(i); continue; }
-            p.Velocity.Y -= Gravity * dt;
-            p.Position += p.Velocity * dt;
-            p.Rotation += p.Spin * dt;
+            p.Velocity.Y -= Gravity * deltaTime;
+            p.Position += p.Velocity * deltaTime;
+            p.Rotation += p.Spin * deltaTime;
             particles[i] = p;
         }
     }

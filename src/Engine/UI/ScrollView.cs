@@ -107,24 +107,24 @@ public sealed class ScrollView : Behaviour, IPointerPressedHandler, IDragStartHa
         ValueChanged?.Invoke(NormalizedPosition);
     }
 
-    public void Animate(float dt)
+    public void Animate(float deltaTime)
     {
-        if (Content is null || dt <= 0) return;
+        if (Content is null || deltaTime <= 0) return;
         var pos = Content.AnchoredPosition;
         if (IsDragging)
         {
-            var measured = (pos - prevContent) / dt;
-            Velocity = Vector2.Lerp(Velocity, measured, MathF.Min(1f, dt * 10f));
+            var measured = (pos - prevContent) / deltaTime;
+            Velocity = Vector2.Lerp(Velocity, measured, MathF.Min(1f, deltaTime * 10f));
         }
         else if (Inertia && Velocity != Vector2.Zero)
         {
-            var v = Velocity * MathF.Pow(DecelerationRate, dt);
+            var v = Velocity * MathF.Pow(DecelerationRate, deltaTime);
             if (MathF.Abs(v.X) < 1) v.X = 0;
             if (MathF.Abs(v.Y) < 1) v.Y = 0;
             if (!Horizontal) v.X = 0;
             if (!Vertical) v.Y = 0;
             Velocity = v;
-            SetContent(pos + v * dt);
+            SetContent(pos + v * deltaTime);
             var (min, max) = Travel();
             var now = Content.AnchoredPosition;
             if (Clamped && (now.X <= min.X || now.X >= max.X)) Velocity = Velocity with { X = 0 };

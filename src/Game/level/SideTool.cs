@@ -152,7 +152,7 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         lm.RefreshToolLocks();
     }
 
-    private IEnumerable<ItemDragScript> DragsToLock()
+    private List<ItemDragScript> DragsToLock()
     {
         var objects = new List<SceneObject>();
         if (itemsHolder is not null) objects.AddRange(itemsHolder.Children);

@@ -88,12 +88,12 @@ public class SequenceTests
         var (host, r) = Make();
         r.StartSequence(r.Ticker("x", 3), "X");
         r.StartSequence(r.Ticker("y", 3), "Y");
-        r.Lines.RemoveAll(s => s.StartsWith("frame"));
+        r.Lines.RemoveAll(s => s.StartsWith("frame", StringComparison.Ordinal));
         Assert.Equal(new[] { "x0", "y0" }, r.Lines);
         host.Step();
         r.StopSequence("X");
         host.Step(3);
-        Assert.Equal(new[] { "x0", "y0", "x1", "y1", "y2" }, r.Lines.Where(s => !s.StartsWith("frame")));
+        Assert.Equal(new[] { "x0", "y0", "x1", "y1", "y2" }, r.Lines.Where(s => !s.StartsWith("frame", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -136,6 +136,6 @@ public class SequenceTests
         host.Step(2);
         Assert.True(s.IsDone);
         Assert.True(host.Log.Contains("boom"));
-        Assert.Contains(r.Lines, x => x.StartsWith("frame"));
+        Assert.Contains(r.Lines, x => x.StartsWith("frame", StringComparison.Ordinal));
     }
 }
