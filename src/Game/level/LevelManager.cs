@@ -13,10 +13,6 @@ namespace SmileClinic.Game;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager? levelManager;
-    public static LevelManager? instance;
-    public static bool allItemsDone;
-
     // Filled by set-up.
     public int numberOfPhases;
     public List<int> phaseQuests = new();
@@ -58,20 +54,14 @@ public sealed class LevelManager : Behaviour
     /// <summary>Seconds the small clock stays up.</summary>
     public const float ClockTime = 3.9f;
 
-    public static void ResetForNewHost()
-    {
-        levelManager = null;
-        instance = null;
-        allItemsDone = false;
-    }
-
-    private int Patient => GlobalVariables.selectedCharacterIndex;
+    private int Patient => this.Session().Globals.selectedCharacterIndex;
 
     // ------------------------------------------------------------ set-up
 
     protected override void OnCreated()
     {
-        if (!instance.Exists()) instance = this;
+        var level = this.Session().Level;
+        if (!level.instance.Exists()) level.instance = this;
 
         if (BackGroundGamePlay?.Get<Image>() is { } background)
         {
@@ -79,7 +69,7 @@ public sealed class LevelManager : Behaviour
             else Log.Warn($"no background for patient {Patient}");
         }
 
-        allItemsDone = false;
+        level.allItemsDone = false;
         showNextPatientButton = false;
         phase1Done = false;
         phase2Done = false;
@@ -109,7 +99,7 @@ public sealed class LevelManager : Behaviour
             bar.Alpha = 0f;
             bar.Interactable = false;
         }
-        levelManager = this;
+        level.levelManager = this;
     }
 
     private enum SlotKind { Tool, Camera }
@@ -275,7 +265,7 @@ public sealed class LevelManager : Behaviour
     {
         var world = RequireWorld();
         world.Find("OpenMouthButton")?.Remove();
-        SoundManager.PlaySound("PressurePumpSound");
+        SoundManager.PlaySound(this.Session(), "PressurePumpSound");
         startGameHandClickHolder?.Remove();
         yield return Wait.Seconds(1f);
 
@@ -293,7 +283,7 @@ public sealed class LevelManager : Behaviour
         }
         yield return Wait.Seconds(0.14f);
 
-        SoundManager.PlaySound("SnowShowelSound");
+        SoundManager.PlaySound(this.Session(), "SnowShowelSound");
         yield return Wait.Seconds(0.3f);
 
         world.Find("ItemsCoverImage")?.Remove();
@@ -303,10 +293,10 @@ public sealed class LevelManager : Behaviour
             var first = itemsHolder is { Root.ChildCount: > 0 } ? itemsHolder.Root.GetChild(0) : null;
             if (first is { ChildCount: > 6 }) first.GetChild(6).SetActive(false);
             itemsHolder.Show();
-            if (TutorialManager.instance.Exists())
+            if (this.Session().Tutorial.instance is { } guide && guide.Exists())
             {
-                TutorialManager.instance.UpdateTuts(2);
-                TutorialManager.instance.ismouthOpenend = false;
+                guide.UpdateTuts(2);
+                guide.ismouthOpenend = false;
             }
         }
         injuriesHolder.Show();
@@ -367,7 +357,7 @@ public sealed class LevelManager : Behaviour
 
     public IEnumerator ClockSequence()
     {
-        SoundManager.PlaySound("SmallClockSound");
+        SoundManager.PlaySound(this.Session(), "SmallClockSound");
         clockAnimationHolder.Show();
         clockAnimationHolder.FirstChildAnimator()?.Play("SmallClockActive");
         yield return Wait.Seconds(ClockTime);
@@ -380,7 +370,7 @@ public sealed class LevelManager : Behaviour
     public IEnumerator delay()
     {
         yield return Wait.Seconds(0.5f);
-        var guide = TutorialManager.instance;
+        var guide = this.Session().Tutorial.instance;
         if (guide.Exists()) guide.UpdateToolItems(guide.Update_Tools_Index());
     }
 

@@ -150,7 +150,7 @@ public sealed class ProgramTests : IDisposable
         public double Time;
         public bool Quit;
 
-        protected override void BeforeFirstFrame() => PatientAtFirstFrame = GlobalVariables.selectedCharacterIndex;
+        protected override void BeforeFirstFrame() => PatientAtFirstFrame = this.Session().Globals.selectedCharacterIndex;
 
         protected override void EveryFrame()
         {
