@@ -11,16 +11,9 @@ namespace SmileClinic.Content;
 /// <summary>Everything authored: scenes, templates, pictures, sounds and texts, installed into a world.</summary>
 public static class GameContent
 {
-    /// <summary>Resets the game's class-wide state and registers the content on a new world.</summary>
+    /// <summary>Registers the content on a new world (the world brings its own fresh game session).</summary>
     public static void Install(World world)
     {
-        GlobalVariables.ResetForNewHost();
-        SoundManager.ResetForNewHost();
-        MenuManager.ResetForNewHost();
-        LevelManager.ResetForNewHost();
-        TutorialManager.ResetForNewHost();
-        LevelSelectManager.ResetForNewHost();
-
         foreach (var clip in SoundLibrary.Clips()) world.Resources.AddSound(clip);
         ShellArt.AddTo(world.Resources);
         PatientTemplates.Register(world.Resources);
@@ -42,12 +35,12 @@ public static class GameContent
     /// </summary>
     public static void Boot(World world, string startScene, int? patient = null)
     {
-        if (patient is { } p) GlobalVariables.selectedCharacterIndex = p;
+        if (patient is { } p) world.Session().Globals.selectedCharacterIndex = p;
         world.Scenes.LoadImmediately("Loading");
         if (startScene == "Loading") return;
         world.Frame(0f);
         // The start-up resets the patient; the chosen one is set again before the scene builds.
-        if (patient is { } again) GlobalVariables.selectedCharacterIndex = again;
+        if (patient is { } again) world.Session().Globals.selectedCharacterIndex = again;
         world.Scenes.LoadImmediately(startScene);
     }
 

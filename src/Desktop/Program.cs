@@ -16,9 +16,14 @@ public static class Program
     /// <summary>The whole program: 0 when it ran, 2 for a bad command line or start scene, 1 when the window or a screenshot failed.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, afterInstall: null);
 
-    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>; tests add scenes of their own after the content is installed.</summary>
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<World>? afterInstall)
+    /// <summary>
+    /// As <see cref="Run(string[], TextWriter, TextWriter)"/>; tests add scenes of their own after the content is
+    /// installed, and may bring their own player for --autoplay.
+    /// </summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<World>? afterInstall,
+        Func<ILog, TextWriter, LaunchOptions, IAutoplayer>? autoplayer = null)
     {
+        autoplayer ??= Autoplay.Create;
         var parsed = CommandLine.Parse(args);
         switch (parsed.Action)
         {
@@ -53,7 +58,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(), PlatformServices.Offline(log), new RandomSource(1));
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? Autoplay.Factory(log, stdout, options) : null;
+                var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
                 return HeadlessRunner.Run(world, options, auto, cancel.Token);
             }
             else
@@ -62,7 +67,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource());
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? Autoplay.Factory(log, stdout, options) : null;
+                var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
                 return new WindowRunner(world, options, log, sound, auto).Run(cancel.Token);
             }
         }

@@ -15,7 +15,7 @@ public static class LevelScene
     public const int DistanceBetweenPhases = 720;
     public const float ToolBarY = -560;
 
-    public static IReadOnlyList<SceneObject> Build(World _)
+    public static IReadOnlyList<SceneObject> Build(World world)
     {
         var canvas = Ui.Canvas();
         var menus = canvas.Add(new MenuManager { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
@@ -156,7 +156,7 @@ public static class LevelScene
 
         MainMenuScene.MessagePopup(popups, menus);
         var complete = CompletePopup(popups, menus);
-        dialog = NextPatientDialog(popups, menus);
+        dialog = NextPatientDialog(popups, menus, world.Session().Globals.selectedCharacterIndex);
         // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.
         var rateUs = Ui.Node(canvas, "RateUsPrompt");
         rateUs.SetActive(false);
@@ -285,7 +285,7 @@ public static class LevelScene
     }
 
     /// <summary>The end-of-treatment celebration: stars, the happy patient, the candies earned, and the way on.</summary>
-    private static SceneObject NextPatientDialog(SceneObject popups, MenuManager menus)
+    private static SceneObject NextPatientDialog(SceneObject popups, MenuManager menus, int patientIndex)
     {
         var p = Ui.Popup(popups, "NextPatientDialog", ShellArt.PanelPopUp, 20);
         var body = p.FindIncludingInactive("AnimationHolder")!;
@@ -295,7 +295,7 @@ public static class LevelScene
         spin.Track("", AnimProperty.RotationZ).Key(0, 0).Key(6f, 360);
         burst.Add(new AnimationController(Anims.Looping(spin)));
         // The patient being treated, smiling (the scene is built for the chosen patient).
-        var patient = PatientTemplates.CardPortrait(Math.Clamp(GlobalVariables.selectedCharacterIndex, 0, PatientTemplates.Count - 1));
+        var patient = PatientTemplates.CardPortrait(Math.Clamp(patientIndex, 0, PatientTemplates.Count - 1));
         patient.SetParent(body, keepWorldPlacement: false);
         patient.LocalPosition = new Vector3(0, 40, 0);
         patient.LocalScale = new Vector3(0.9f, 0.9f, 1);

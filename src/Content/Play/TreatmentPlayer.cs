@@ -50,7 +50,7 @@ public sealed class TreatmentPlayer
             Send(world, down: false);
             return;
         }
-        var level = LevelManager.levelManager;
+        var level = world.Session().Level.levelManager;
         if (world.Scenes.ActiveSceneName != "Level" || !level.Exists()) { Budget(); return; }
         if (level.nextPatientButton is { } next && next.ActiveInHierarchy && level.showNextPatientButton)
         {
@@ -77,13 +77,13 @@ public sealed class TreatmentPlayer
         if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
         if (suction is not null) { KeepSucking(world, level); return; }
 
-        if (MenuManager.instance is { popupOpened: true } menus && OpenPopupClose(world) is { } close)
+        if (world.Session().Menu.instance is { popupOpened: true } menus && OpenPopupClose(world) is { } close)
         {
             lastActivity = "closing a pop-up";
             Tap(world, Center(close));
             return;
         }
-        var guide = TutorialManager.instance;
+        var guide = world.Session().Tutorial.instance;
         if (guide.Exists() && world.Store.GetString(SharedPreferences.Istutorial) != "true" && guide.currentIndex <= 5)
         {
             if (guide.ismouthOpenend) { lastActivity = "waiting for the mouth"; return; }

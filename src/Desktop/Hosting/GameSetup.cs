@@ -20,7 +20,7 @@ public static class GameSetup
             Platform = platform,
         });
         GameContent.Install(world);
-        ApplyPatient(options);
+        ApplyPatient(world, options);
         return world;
     }
 
@@ -38,11 +38,11 @@ public static class GameSetup
     public static void LoadStartScene(World world, LaunchOptions options)
     {
         GameContent.Boot(world, options.StartScene, options.Patient);
-        ApplyPatient(options);
+        ApplyPatient(world, options);
     }
 
-    private static void ApplyPatient(LaunchOptions options)
+    private static void ApplyPatient(World world, LaunchOptions options)
     {
-        if (options.Patient is { } p) GlobalVariables.selectedCharacterIndex = p;
+        if (options.Patient is { } p) world.Session().Globals.selectedCharacterIndex = p;
     }
 }

@@ -19,9 +19,9 @@ public interface IAutoplayer
 /// <summary>Where the program gets its player from.</summary>
 public static class Autoplay
 {
-    /// <summary>Makes the player for a run; tests may replace it.</summary>
-    public static Func<ILog, TextWriter, LaunchOptions, IAutoplayer> Factory { get; set; } =
-        (log, stdout, options) => options.StartScene == "Level"
+    /// <summary>Makes the player for a run: one treatment when it starts in "Level", else the whole game.</summary>
+    public static IAutoplayer Create(ILog log, TextWriter stdout, LaunchOptions options) =>
+        options.StartScene == "Level"
             ? new TreatmentAutoplayer(stdout, options)
             : new WholeGameAutoplayer(stdout, options);
 

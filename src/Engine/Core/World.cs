@@ -27,6 +27,7 @@ public sealed class World
     private readonly List<SceneObject> removalQueue = new();
     private readonly List<Component> componentRemovalQueue = new();
     private readonly Queue<Action> mainThreadQueue = new();
+    private readonly Dictionary<Type, object> services = new();
     private List<Behaviour> behaviours = new();
     private List<Component> components = new();
     private int structureVersion;
@@ -61,6 +62,18 @@ public sealed class World
     public AudioSystem Audio { get; }
     public ResourceLibrary Resources { get; } = new();
     public PlatformServices Platform { get; }
+
+    /// <summary>
+    /// This world's one instance of <typeparamref name="T"/>, made on first use. State that a layer above
+    /// keeps for the whole run lives here rather than in class-wide fields, so two worlds never share it.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        services.Add(typeof(T), made);
+        return made;
+    }
 
     public bool Paused { get; private set; }
 

@@ -7,7 +7,7 @@ public sealed class HeadlessOptions
     public int Seed { get; init; } = 1;
     /// <summary>Folder for the settings file; null keeps the store in memory.</summary>
     public string? DataFolder { get; init; }
-    /// <summary>Registers scenes and resources (and resets class-wide game state) on the new world.</summary>
+    /// <summary>Registers scenes and resources on the new world.</summary>
     public Action<World>? Install { get; init; }
     public int ScreenWidth { get; init; } = 720;
     public int ScreenHeight { get; init; } = 1280;

@@ -72,7 +72,7 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
         {
             if (!check && !LevelObjects.IsTutorialDone(Store))
             {
-                if (TutorialManager.instance.Exists()) TutorialManager.instance.DisableGermTutorial();
+                if (this.Session().Tutorial.instance is { } guide && guide.Exists()) guide.DisableGermTutorial();
                 check = true;
             }
             var p = Input.ScreenPosition + new Vector2(offsetVector.X, offsetVector.Y);

@@ -92,11 +92,11 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     private bool Locked => Drag is not { Enabled: true };
 
-    private static LevelManager? Level => LevelManager.levelManager.Exists() ? LevelManager.levelManager : null;
+    private LevelManager? Level => this.Session().Level.levelManager is { } lm && lm.Exists() ? lm : null;
 
-    private static LevelManager? Controller => LevelManager.instance.Exists() ? LevelManager.instance : null;
+    private LevelManager? Controller => this.Session().Level.instance is { } lm && lm.Exists() ? lm : null;
 
-    private static TutorialManager? Guide => TutorialManager.instance.Exists() ? TutorialManager.instance : null;
+    private TutorialManager? Guide => this.Session().Tutorial.instance is { } guide && guide.Exists() ? guide : null;
 
     private bool TutorialDone => LevelObjects.IsTutorialDone(Store);
 
@@ -203,7 +203,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         buttonsHolder.Hide();
         if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Play();
         if (playAnimationWhenGrabbed) anim?.Play(grabbedAnimationName);
-        if (!LevelManager.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? "CharacterSad" : "CharacterIdle");
+        if (!this.Session().Level.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? "CharacterSad" : "CharacterIdle");
         if (showAdditionalItem) additionalObjectHolder.FirstChildAnimator()?.Play(additionalObjectHolder!.Name + "Show");
         // One level up, so the targets draw in front of their former siblings.
         if (!targetsLifted && targetItems.Count > 0 && targetItems[0] is { Parent: { Parent: { } above } holder } first && first.Exists())
@@ -231,7 +231,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (ButtonsMayShow(drag)) buttonsHolder.Show();
         if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Stop();
         if (playAnimationWhenGrabbed) anim?.Play(Owner.Name + "Idle");
-        if (thisItemMakesCharacterSad && !LevelManager.allItemsDone && Level?.characterAnimator is { } patient
+        if (thisItemMakesCharacterSad && !this.Session().Level.allItemsDone && Level?.characterAnimator is { } patient
             && patient.CurrentState != "CharacterDNormalIdle")
             patient.Play("CharacterIdle");
         if (showAdditionalItem && !(needsWaitTime && alreadyWaiting)) HideAdditionalItem();
@@ -331,12 +331,12 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         else if (playFinishedItemUsingParticle && !opensPopup)
         {
-            SoundManager.PlaySound("SmallParticle");
+            SoundManager.PlaySound(this.Session(), "SmallParticle");
             t.ParticleHolder()?.Play();
         }
         if (CheckIfAllItemsAreFinished() && PopupAndPanelClosed()) FinishOnContact();
-        if (soundNeedsToPlayWhenOnTarget && SoundManager.soundOn == 1 && !SoundManager.IsSoundPlaying(soundName))
-            SoundManager.PlaySound(soundName);
+        if (soundNeedsToPlayWhenOnTarget && this.Session().Sound.soundOn == 1 && !SoundManager.IsSoundPlaying(this.Session(), soundName))
+            SoundManager.PlaySound(this.Session(), soundName);
     }
 
     private bool PopupAndPanelClosed() =>
@@ -387,7 +387,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         if (itemNeedsToBeDoneBeforeThisOne && itemThatNeedToBeDone is { } before)
             before.anim?.Play(before.Owner.Name + "Idle");
-        if (soundNeedsToPlayWhenOnTarget && SoundManager.IsSoundPlaying(soundName)) SoundManager.StopSound(soundName);
+        if (soundNeedsToPlayWhenOnTarget && SoundManager.IsSoundPlaying(this.Session(), soundName)) SoundManager.StopSound(this.Session(), soundName);
         if (itemParticlePlayWhenOverItem) Owner.ParticleHolder()?.Stop();
     }
 
@@ -415,8 +415,8 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (scale && image is not null && image.Owner.LocalScale.X >= 0.3f) image.Owner.LocalScale -= new Vector3(rate, rate, 0);
         if (progressTimeByItem[i] <= 0f) TargetFinished(other, i);
 
-        if (!IsDone(i) && soundNeedsToPlayWhenOnTarget && SoundManager.soundOn == 1 && !SoundManager.IsSoundPlaying(soundName))
-            SoundManager.PlaySound(soundName);
+        if (!IsDone(i) && soundNeedsToPlayWhenOnTarget && this.Session().Sound.soundOn == 1 && !SoundManager.IsSoundPlaying(this.Session(), soundName))
+            SoundManager.PlaySound(this.Session(), soundName);
     }
 
     // ------------------------------------------------------------ finishing
@@ -434,10 +434,10 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         if (playFinishedItemUsingParticle)
         {
-            SoundManager.PlaySound("SmallParticle");
+            SoundManager.PlaySound(this.Session(), "SmallParticle");
             t.ParticleHolder()?.Play();
         }
-        if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(soundName);
+        if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(this.Session(), soundName);
         if (hideTargetGraphics) t.FindChild("AnimationHolder").Hide();
         if (itemParticlePlayWhenOverItem) Owner.ParticleHolder()?.Stop();
         if (CheckIfAllItemsAreFinished()) FinishByProgress();
@@ -456,7 +456,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (!subItem)
         {
             CompletionReport.AddCandies(Store);
-            CompletionReport.CountQuest();
+            CompletionReport.CountQuest(this.Session());
             if (independent && !rub && TutorialDone)
             {
                 if (Drag is { } d) d.isBrushCompleted = true;
@@ -468,7 +468,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         else FinishForParent();
         // The bacteria game's close button joins the parent-finished path once that game exists.
-        CompletionReport.PhaseCheck(bigParticle: true, lastPhaseCheck: false);
+        CompletionReport.PhaseCheck(this.Session(), bigParticle: true, lastPhaseCheck: false);
     }
 
     private void FinishOnContact()
@@ -478,12 +478,12 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (!subItem)
         {
             CompletionReport.AddCandies(Store);
-            CompletionReport.CountQuest();
+            CompletionReport.CountQuest(this.Session());
             if (!justOpensPopup && Drag is { } d) d.isBrushCompleted = true;
             HandOver();
         }
         else FinishForParent();
-        CompletionReport.PhaseCheck(bigParticle: true, lastPhaseCheck: false);
+        CompletionReport.PhaseCheck(this.Session(), bigParticle: true, lastPhaseCheck: false);
     }
 
     private void HandOver() => Controller?.HandOverFrom(Owner);
@@ -495,7 +495,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (subItemIndex >= 0 && subItemIndex < parent.itemsDone.Count) parent.itemsDone[subItemIndex] = true;
         if (!parent.CheckIfAllItemsAreFinished()) return false;
         MarkTool(parent);
-        CompletionReport.CountQuest();
+        CompletionReport.CountQuest(this.Session());
         CompletionReport.AddCandies(Store);
         return true;
     }
@@ -507,7 +507,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (Owner.Parent is not { } panel) return false;
         foreach (var sibling in panel.Children)
             if (sibling.Get<HoldItemOverItem>() is { } tool && !tool.CheckIfAllItemsAreFinished()) return false;
-        SoundManager.PlaySound("BigParticle");
+        SoundManager.PlaySound(this.Session(), "BigParticle");
         Level?.successParticleHolder?.Get<ParticleEffect>()?.Play();
         var button = panel.Parent?.FindChild("Button");
         if (button is { ChildCount: > 0 }) button.GetChild(0).SetActive(true);
@@ -549,24 +549,24 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if ((fadeout || scale) && i >= 0 && i < fadeoutImages.Count && fadeoutImages[i] is { } image) image.Enabled = false;
         if (CheckIfAllItemsAreFinished())
         {
-            CompletionReport.CountQuest();
+            CompletionReport.CountQuest(this.Session());
             CompletionReport.AddCandies(Store);
             StopHoldingItem();
             if (Drag is { } d) d.isBrushCompleted = true;
             HandOver();
             MarkTool(this);
-            CompletionReport.PhaseCheck(bigParticle: true, lastPhaseCheck: false);
+            CompletionReport.PhaseCheck(this.Session(), bigParticle: true, lastPhaseCheck: false);
         }
         if (showAdditionalItem) HideAdditionalItem();
         var target = i >= 0 ? targetItems[i] : null;
         if (playFinishedItemUsingParticle && target is not null)
         {
-            SoundManager.PlaySound("SmallParticle");
+            SoundManager.PlaySound(this.Session(), "SmallParticle");
             target.ParticleHolder()?.Play();
         }
         if (hideTargetGraphics) target?.FindChild("AnimationHolder").Hide();
         if (CheckIfAllItemsAreFinished() && !graphicsDissappearWhenTargetReached) yield return Wait.Seconds(0.7f);
-        if (thisItemMakesCharacterSad && !LevelManager.allItemsDone) Level?.characterAnimator?.Play("CharacterIdle");
+        if (thisItemMakesCharacterSad && !this.Session().Level.allItemsDone) Level?.characterAnimator?.Play("CharacterIdle");
         buttonsHolder.Show();
         waitRunning = false;
         EnableMovementForAllItems();

@@ -92,7 +92,7 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
         if (!quick || !near) return;
         clickedForFirstTime = true;
         isHoldingItem = false;
-        var lm = LevelManager.levelManager;
+        var lm = this.Session().Level.levelManager;
         if (selectorPopup is not null && lm.Exists() && lm.menuManager is { } menus) menus.ShowPopUpMenu(selectorPopup);
     }
 
@@ -118,9 +118,8 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
 
     private void Follow()
     {
-        if (!LevelObjects.IsTutorialDone(Store) && TutorialManager.instance.Exists())
+        if (!LevelObjects.IsTutorialDone(Store) && this.Session().Tutorial.instance is { } guide && guide.Exists())
         {
-            var guide = TutorialManager.instance;
             guide.DisableMedicalTutorial();
             guide.DisableLaserTutorial();
             guide.DisableSprayTutorial();

@@ -8,7 +8,7 @@ namespace SmileClinic.Game;
 /// </summary>
 public sealed class LevelAnimEvents : Behaviour
 {
-    private static LevelManager? Level => LevelManager.levelManager.Exists() ? LevelManager.levelManager : null;
+    private LevelManager? Level => this.Session().Level.levelManager is { } lm && lm.Exists() ? lm : null;
 
     public void GoNextTool() => Level?.GoNextTool();
     /// <summary>Shows the next-phase arrow, when there is a next phase board to turn to.</summary>
@@ -19,7 +19,7 @@ public sealed class LevelAnimEvents : Behaviour
     public void ActivateWaterInMouth() => Level?.ActivateWaterInMouth();
     public void PlayClockAnimation() => Level?.PlayClockAnimation();
     public void DeactivateOuterItemsMovement() => Level?.DeactivateOuterItemsMovement();
-    public void PlaySound(string soundName) => SoundManager.PlaySound(soundName);
+    public void PlaySound(string soundName) => SoundManager.PlaySound(this.Session(), soundName);
 
     /// <summary>Plays a state on the patient (a happy face when a tool is done).</summary>
     public void PlayPatientState(string state) => Level?.characterAnimator?.Play(state);

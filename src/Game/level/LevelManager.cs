@@ -13,10 +13,6 @@ namespace SmileClinic.Game;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager? levelManager;
-    public static LevelManager? instance;
-    public static bool allItemsDone;
-
     // Filled by set-up.
     public int numberOfPhases;
     public List<int> phaseQuests = new();
@@ -58,20 +54,14 @@ public sealed class LevelManager : Behaviour
     /// <summary>Seconds the small clock stays up.</summary>
     public const float ClockTime = 3.9f;
 
-    public static void ResetForNewHost()
-    {
-        levelManager = null;
-        instance = null;
-        allItemsDone = false;
-    }
-
-    private int Patient => GlobalVariables.selectedCharacterIndex;
+    private int Patient => this.Session().Globals.selectedCharacterIndex;
 
     // ------------------------------------------------------------ set-up
 
     protected override void OnCreated()
     {
-        if (!instance.Exists()) instance = this;
+        var level = this.Session().Level;
+        if (!level.instance.Exists()) level.instance = this;
 
         if (BackGroundGamePlay?.Get<Image>() is { } background)
         {
@@ -79,7 +69,7 @@ public sealed class LevelManager : Behaviour
             else Log.Warn($"no background for patient {Patient}");
         }
 
-        allItemsDone = false;
+        level.allItemsDone = false;
         showNextPatientButton = false;
         phase1Done = false;
         phase2Done = false;
@@ -110,7 +100,7 @@ public sealed class LevelManager : Behaviour
             bar.Alpha = 0f;
             bar.Interactable = false;
         }
-        levelManager = this;
+        level.levelManager = this;
     }
 
     private enum SlotKind { Tool, Camera }
@@ -287,7 +277,7 @@ public sealed class LevelManager : Behaviour
     {
         var world = RequireWorld();
         world.Find("OpenMouthButton")?.Remove();
-        SoundManager.PlaySound("PressurePumpSound");
+        SoundManager.PlaySound(this.Session(), "PressurePumpSound");
         startGameHandClickHolder?.Remove();
         yield return Wait.Seconds(1f);
 
@@ -305,7 +295,7 @@ public sealed class LevelManager : Behaviour
         }
         yield return Wait.Seconds(0.14f);
 
-        SoundManager.PlaySound("SnowShowelSound");
+        SoundManager.PlaySound(this.Session(), "SnowShowelSound");
         yield return Wait.Seconds(0.3f);
 
         world.Find("ItemsCoverImage")?.Remove();
@@ -315,10 +305,10 @@ public sealed class LevelManager : Behaviour
             var first = itemsHolder is { Root.ChildCount: > 0 } ? itemsHolder.Root.GetChild(0) : null;
             if (first is { ChildCount: > 6 }) first.GetChild(6).SetActive(false);
             itemsHolder.Show();
-            if (TutorialManager.instance.Exists())
+            if (this.Session().Tutorial.instance is { } guide && guide.Exists())
             {
-                TutorialManager.instance.UpdateTuts(2);
-                TutorialManager.instance.ismouthOpenend = false;
+                guide.UpdateTuts(2);
+                guide.ismouthOpenend = false;
             }
         }
         injuriesHolder.Show();
@@ -379,7 +369,7 @@ public sealed class LevelManager : Behaviour
 
     public IEnumerator ClockSequence()
     {
-        SoundManager.PlaySound("SmallClockSound");
+        SoundManager.PlaySound(this.Session(), "SmallClockSound");
         clockAnimationHolder.Show();
         clockAnimationHolder.FirstChildAnimator()?.Play("SmallClockActive");
         yield return Wait.Seconds(ClockTime);
@@ -400,7 +390,7 @@ public sealed class LevelManager : Behaviour
     private IEnumerator delay(SceneObject? from)
     {
         yield return Wait.Seconds(0.5f);
-        var guide = TutorialManager.instance;
+        var guide = this.Session().Tutorial.instance;
         if (!guide.Exists()) yield break;
         if (from is not null && guide.CurrentTool != from) yield break;
         guide.UpdateToolItems(guide.Update_Tools_Index());
@@ -434,7 +424,7 @@ public sealed class LevelManager : Behaviour
         if (sidetoolsHolder is not null)
             foreach (var c in sidetoolsHolder.Children)
                 if (c.Get<ItemDragScript>() is { } d) d.Enabled = !working;
-        var guide = TutorialManager.instance;
+        var guide = this.Session().Tutorial.instance;
         if (guide.Exists()) guide.ApplyToolOrder();
         else
             foreach (var item in allItems)

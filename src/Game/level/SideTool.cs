@@ -79,10 +79,10 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         }
 
         Owner.LocalPosition = new Vector3(goal, 0);
-        if (LevelManager.levelManager.Exists()) LevelManager.levelManager.DeactivateInnerItemsMovement();
+        if (this.Session().Level.levelManager is { } level && level.Exists()) level.DeactivateInnerItemsMovement();
         anim?.Play(Owner.Name + "Active");
         if (playTargetAnimation && target is not null) target.FirstChildAnimator()?.Play(target.Name + "Active");
-        if (!string.IsNullOrEmpty(soundName)) SoundManager.PlaySound(soundName);
+        if (!string.IsNullOrEmpty(soundName)) SoundManager.PlaySound(this.Session(), soundName);
         yield return Wait.Seconds(activeAnimationLength);
 
         anim?.Play(Owner.Name + "Idle");
@@ -133,7 +133,7 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
             drag.Enabled = false;
         }
         // The bar's tools may sit one level down (a holder of the tools); they are locked all the same.
-        if (LevelManager.levelManager.Exists()) LevelManager.levelManager.DeactivateInnerItemsMovement();
+        if (this.Session().Level.levelManager is { } level && level.Exists()) level.DeactivateInnerItemsMovement();
     }
 
     public void EnableMovementForAllItems()
@@ -144,7 +144,7 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         if (Owner.Parent is { } bar)
             foreach (var c in bar.Children)
                 if (c.Get<ItemDragScript>() is { } d) d.Enabled = true;
-        var lm = LevelManager.levelManager;
+        var lm = this.Session().Level.levelManager;
         if (!lm.Exists()) return;
         foreach (var o in lm.outerItems)
             if (o?.Get<ItemDragScript>() is { } d) { d.Enabled = true; d.returningToStartPosition = true; }
@@ -157,8 +157,8 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         var objects = new List<SceneObject>();
         if (itemsHolder is not null) objects.AddRange(itemsHolder.Children);
         if (Owner.Parent is { } bar) objects.AddRange(bar.Children);
-        if (LevelManager.levelManager.Exists())
-            objects.AddRange(LevelManager.levelManager.outerItems.OfType<SceneObject>());
+        if (this.Session().Level.levelManager is { } level && level.Exists())
+            objects.AddRange(level.outerItems.OfType<SceneObject>());
         return objects.Select(o => o.Get<ItemDragScript>()).OfType<ItemDragScript>().ToList();
     }
 }

@@ -10,8 +10,6 @@ namespace SmileClinic.Game;
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
-    public static TutorialManager? instance;
-
     public SceneObject? currentCharacter;
     public SceneObject? allTools;
     public SceneObject? HandTut;
@@ -41,18 +39,17 @@ public sealed class TutorialManager : Behaviour
 
     public const float DimAlpha = 0.5f;
 
-    public static void ResetForNewHost() => instance = null;
-
     private bool IntroductionMode => !LevelObjects.IsTutorialDone(Store);
 
     protected override void OnCreated()
     {
-        if (instance.Exists() && instance != this)
+        var tutorial = this.Session().Tutorial;
+        if (tutorial.instance.Exists() && tutorial.instance != this)
         {
             Owner.Remove();
             return;
         }
-        instance = this;
+        tutorial.instance = this;
     }
 
     protected override void BeforeFirstFrame()
@@ -60,7 +57,7 @@ public sealed class TutorialManager : Behaviour
         currentIndex = 0;
         currentToolIndex = 0;
         currentGermPopupIndex = 0;
-        var lm = LevelManager.instance.Exists() ? LevelManager.instance : null;
+        var lm = this.Session().Level.instance is { } found && found.Exists() ? found : null;
         if (!IntroductionMode)
         {
             UpdateToolItems(currentToolIndex);
@@ -103,7 +100,7 @@ public sealed class TutorialManager : Behaviour
             case 2:
                 HideAllPages();
                 ismouthOpenend = true;
-                if (LevelManager.instance.Exists()) LevelManager.instance.OpenMouth();
+                if (this.Session().Level.instance is { } level && level.Exists()) level.OpenMouth();
                 break;
             case 3:
                 ShowPageOnly(3);
@@ -165,7 +162,7 @@ public sealed class TutorialManager : Behaviour
     /// </summary>
     public void ApplyToolOrder()
     {
-        var lm = LevelManager.instance.Exists() ? LevelManager.instance : null;
+        var lm = this.Session().Level.instance is { } live && live.Exists() ? live : null;
         var working = lm?.SomethingIsWorking ?? false;
         for (var i = 0; i < AllToolItems.Length; i++)
         {
@@ -277,6 +274,6 @@ public sealed class TutorialManager : Behaviour
     public IEnumerator ShowCompletePopUp()
     {
         yield return Wait.Seconds(1f);
-        if (LevelCompletePopUp is not null && MenuManager.instance.Exists()) MenuManager.instance.ShowPopUpMenu(LevelCompletePopUp);
+        if (LevelCompletePopUp is not null && this.Session().Menu.instance is { } menus && menus.Exists()) menus.ShowPopUpMenu(LevelCompletePopUp);
     }
 }

@@ -6,15 +6,11 @@ namespace SmileClinic.Game;
 /// <summary>The patient roster: a tapped card starts that patient's treatment; the "Free" marker invites a rating.</summary>
 public sealed class LevelSelectManager : Behaviour
 {
-    public static LevelSelectManager? lsm;
-
     public Picture? On, Off;
     public List<SceneObject?> listOfLevels = new();
     public SceneObject? soundButton;
     public SceneObject?[] particles = Array.Empty<SceneObject?>();
     public MenuManager? menuManager;
-
-    public static void ResetForNewHost() => lsm = null;
 
     private SceneObject? FreeMarker =>
         listOfLevels.Count > 3 && listOfLevels[3]?.Parent is { } card ? card.ChildNamed("Free") : null;
@@ -24,7 +20,7 @@ public sealed class LevelSelectManager : Behaviour
         FreeMarker?.SetActive(false);
         CheckLevels();
         menuManager = RequireWorld().FindComponent<MenuManager>();
-        lsm = this;
+        this.Session().Selection.lsm = this;
     }
 
     public void CheckLevels()
@@ -47,8 +43,8 @@ public sealed class LevelSelectManager : Behaviour
 
     public void SelectCharacter(int index)
     {
-        GlobalVariables.selectedCharacterIndex = index;
-        SoundManager.PlaySound("CharacterSelected");
+        this.Session().Globals.selectedCharacterIndex = index;
+        SoundManager.PlaySound(this.Session(), "CharacterSelected");
         if (RequireWorld().Find("Canvas")?.Get<UiRoot>() is { } root) root.HitTesting = false;
         if (index >= 0 && index < listOfLevels.Count && listOfLevels[index]?.Parent?.Get<AnimationController>() is { } card)
             card.Play("CharacterSelected");

@@ -261,7 +261,7 @@ public sealed class ScrollRectSnapController : Behaviour
             ? new Vector3(snapPositions[to], p.Y, 0)
             : new Vector3(p.X, snapPositions[N - 1 - to], 0);
         lerping = true;
-        SoundManager.PlaySound("ButtonClick");
+        SoundManager.PlaySound(this.Session(), "ButtonClick");
         StartSequence(ReleaseArrows(), nameof(ReleaseArrows));
     }
 
@@ -275,7 +275,7 @@ public sealed class ScrollRectSnapController : Behaviour
     public IEnumerator SelectionSequence()
     {
         yield return Wait.Seconds(1.2f);
-        GlobalVariables.playLoadingDepart = true;
+        this.Session().Globals.playLoadingDepart = true;
         RequireWorld().Find("Canvas")?.Get<MenuManager>()?.LoadSceneWithLoading("Level");
     }
 }

@@ -18,13 +18,13 @@ public sealed class AnimEvents : Behaviour
 
     public void PlayButtonClickSound(bool playButtonSound)
     {
-        if (playButtonSound) SoundManager.PlaySound("ButtonClick");
+        if (playButtonSound) SoundManager.PlaySound(this.Session(), "ButtonClick");
     }
 
-    public void PlaySound(string soundName) => SoundManager.PlaySound(soundName);
-    public void PlayBurgijaSound() => SoundManager.PlaySound("BlanketSound");
-    public void StopBurgijaSound() => SoundManager.StopSound("BlanketSound");
-    public void PlayVadjenjeZuba() => SoundManager.PlaySound("ThermometerSound");
+    public void PlaySound(string soundName) => SoundManager.PlaySound(this.Session(), soundName);
+    public void PlayBurgijaSound() => SoundManager.PlaySound(this.Session(), "BlanketSound");
+    public void StopBurgijaSound() => SoundManager.StopSound(this.Session(), "BlanketSound");
+    public void PlayVadjenjeZuba() => SoundManager.PlaySound(this.Session(), "ThermometerSound");
 
     public void AddValueToThemometer()
     {
@@ -45,7 +45,7 @@ public sealed class AnimEvents : Behaviour
     /// <summary>Opens one of the treatment menu controller's switched-off objects as a pop-up, by its index.</summary>
     public void OpenPopup(int orderInDisabledObjects)
     {
-        var menus = LevelManager.levelManager.Exists() ? LevelManager.levelManager.menuManager : null;
+        var menus = this.Session().Level.levelManager is { } level && level.Exists() ? level.menuManager : null;
         if (menus is null) return;
         if (orderInDisabledObjects < 0 || orderInDisabledObjects >= menus.disabledObjects.Length || menus.disabledObjects[orderInDisabledObjects] is not { } popup)
         {

@@ -10,8 +10,6 @@ namespace SmileClinic.Game;
 /// </summary>
 public sealed class MenuManager : Behaviour
 {
-    public static MenuManager? instance;
-
     /// <summary>Time a pop-up takes to open fully.</summary>
     public const float PopupOpenTime = 1.2f;
 
@@ -28,16 +26,15 @@ public sealed class MenuManager : Behaviour
     public SceneObject? breathParticle;
     public SceneObject? sBR;
 
-    public static void ResetForNewHost() => instance = null;
-
     private string ActiveScene => Scenes.ActiveSceneName;
 
     // ------------------------------------------------------------ lifecycle
 
     protected override void OnCreated()
     {
-        if (!instance.Exists()) instance = this;
-        if (SoundManager.soundOn == 0 && soundButton?.Get<Image>() is { } img && SoundManager.Instance is { } sm)
+        var session = this.Session();
+        if (!session.Menu.instance.Exists()) session.Menu.instance = this;
+        if (session.Sound.soundOn == 0 && soundButton?.Get<Image>() is { } img && session.Sound.Instance is { } sm)
             img.Picture = sm.musicOffImageHolder;
         StartSequence(StartSceneWithLoadingHolder());
     }
@@ -194,9 +191,9 @@ public sealed class MenuManager : Behaviour
         if (o is not null && o.ActiveSelf) o.SetActive(false);
     }
 
-    public void PlayButtonClickSound() => SoundManager.PlaySound("ButtonClick");
+    public void PlayButtonClickSound() => SoundManager.PlaySound(this.Session(), "ButtonClick");
 
-    public void ToggleSound() => SoundManager.ToggleSound();
+    public void ToggleSound() => SoundManager.ToggleSound(this.Session());
 
     public void RateButtonClicked() => OpenStorePage(Store.GetString(SharedPreferences.packageURL), Platform, Log);
 
@@ -243,7 +240,7 @@ public sealed class MenuManager : Behaviour
 
     public void PlayButtonPressed()
     {
-        GlobalVariables.playLoadingDepart = false;
+        this.Session().Globals.playLoadingDepart = false;
         StartSequence(delay());
     }
 
@@ -275,7 +272,7 @@ public sealed class MenuManager : Behaviour
             Log.Error("Can't load scene: Level name to set");
             return;
         }
-        if (levelName == "MainScene" && ActiveScene == "CharacterSelect") GlobalVariables.playLoadingDepart = false;
+        if (levelName == "MainScene" && ActiveScene == "CharacterSelect") this.Session().Globals.playLoadingDepart = false;
         LoadAtOnce(levelName);
     }
 
@@ -322,7 +319,7 @@ public sealed class MenuManager : Behaviour
 
     public IEnumerator StartSceneWithLoadingHolder()
     {
-        if (!loadingHolder.Exists() || !GlobalVariables.playLoadingDepart) yield break;
+        if (!loadingHolder.Exists() || !this.Session().Globals.playLoadingDepart) yield break;
         var group = loadingHolder.Get<CanvasGroup>();
         if (group is not null) group.BlocksInput = true;
         loadingHolder.GetChild(0).Get<AnimationController>()?.Play("LoadingDeparting");

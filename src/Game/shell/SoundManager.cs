@@ -5,17 +5,11 @@ namespace SmileClinic.Game;
 
 /// <summary>
 /// The one sound manager of the run: maps every sound name to its source, plays, fades out and reports
-/// sounds, and keeps the single sound switch ("SoundOn") that silences effects and music together.
+/// sounds, and keeps the single sound switch ("SoundOn") that silences effects and music together. The
+/// switch and the known managers live in the world's session (<see cref="GameSession.Sound"/>).
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    /// <summary>The sound switch: 1 on, 0 off. Every operation acts only when it is 1.</summary>
-    public static int soundOn = 1;
-    public static int musicOn = 1;
-    public static SoundManager? instance;
-
-    private static readonly List<SoundManager> Live = new();
-
     /// <summary>Volume lost per frame while a sound fades out.</summary>
     public const float FadeStep = 0.03f;
 
@@ -75,83 +69,67 @@ public sealed class SoundManager : Behaviour
     /// <summary>Every name the manager knows, in table order.</summary>
     public static IEnumerable<string> Names => Table.Keys;
 
-    /// <summary>Forgets the class-wide state (a new host in the same process starts afresh).</summary>
-    public static void ResetForNewHost()
-    {
-        soundOn = 1;
-        musicOn = 1;
-        instance = null;
-        Live.Clear();
-    }
-
-    /// <summary>The manager; when none is known yet, the first one found in the loaded scenes.</summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            if (!instance.Exists()) instance = Live.FirstOrDefault(m => m.Exists() && m.Owner.ActiveInHierarchy);
-            return instance;
-        }
-    }
-
     protected override void OnCreated()
     {
-        Live.Add(this);
+        this.Session().Sound.Live.Add(this);
         Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnRemoved()
     {
-        Live.Remove(this);
+        World?.Session().Sound.Live.Remove(this);
         World?.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     protected override void BeforeFirstFrame()
     {
         RequireWorld().KeepAcrossLoads(Owner);
+        var sound = this.Session().Sound;
         if (Store.HasKey("SoundOn"))
         {
-            musicOn = Store.GetInt("MusicOn");
-            soundOn = Store.GetInt("SoundOn");
+            sound.musicOn = Store.GetInt("MusicOn");
+            sound.soundOn = Store.GetInt("SoundOn");
         }
         else
         {
             Store.SetInt("SoundOn", 1);
             Store.SetInt("MusicOn", 1);
-            soundOn = 1;
-            musicOn = 1;
+            sound.soundOn = 1;
+            sound.musicOn = 1;
         }
         Screen.NeverSleep = true;
     }
 
     private void OnSceneLoaded(string name, int buildIndex)
     {
-        if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying("Music")) PlaySound("Music");
+        if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying(this.Session(), "Music")) PlaySound(this.Session(), "Music");
     }
 
-    public static void PlaySound(string name) => Instance?.Play(name);
+    public static void PlaySound(GameSession session, string name) => session.Sound.Instance?.Play(name);
 
-    public static void StopSound(string name) => Instance?.Stop(name);
+    public static void StopSound(GameSession session, string name) => session.Sound.Instance?.Stop(name);
 
-    public static bool IsSoundPlaying(string name) => Instance?.Query(name) ?? false;
+    public static bool IsSoundPlaying(GameSession session, string name) => session.Sound.Instance?.Query(name) ?? false;
 
-    public static void ToggleSound() => Instance?.Toggle();
+    public static void ToggleSound(GameSession session) => session.Sound.Instance?.Toggle();
+
+    private bool SwitchedOn => this.Session().Sound.soundOn == 1;
 
     private void Play(string name)
     {
-        if (soundOn != 1) return;
+        if (!SwitchedOn) return;
         if (Table.TryGetValue(name, out var e) && e.Play) e.Source(this)?.Play();
     }
 
     private bool Query(string name)
     {
-        if (soundOn != 1) return false;
+        if (!SwitchedOn) return false;
         return Table.TryGetValue(name, out var e) && e.Query && (e.Source(this)?.IsPlaying ?? false);
     }
 
     private void Stop(string name)
     {
-        if (soundOn != 1) return;
+        if (!SwitchedOn) return;
         if (Table.TryGetValue(name, out var e) && e.Stop && e.Source(this) is { } s) StartSequence(FadeOut(s, FadeStep), "FadeOut");
     }
 
@@ -172,18 +150,19 @@ public sealed class SoundManager : Behaviour
 
     private void Toggle()
     {
-        if (soundOn == 1)
+        var sound = this.Session().Sound;
+        if (sound.soundOn == 1)
         {
-            soundOn = 0;
+            sound.soundOn = 0;
             Store.SetInt("SoundOn", 0);
             SetChildrenMuted(true);
         }
-        else if (soundOn == 0)
+        else if (sound.soundOn == 0)
         {
-            soundOn = 1;
+            sound.soundOn = 1;
             Store.SetInt("SoundOn", 1);
             SetChildrenMuted(false);
-            PlaySound("Music");
+            PlaySound(this.Session(), "Music");
         }
     }
 

@@ -8,7 +8,6 @@ using Xunit;
 namespace SmileClinic.Tests.Content;
 
 /// <summary>The whole game, from the start-up, played by the built-in player through the pointer.</summary>
-[Collection("game statics")]
 public class GameLoopTests
 {
     private static (GamePlayer Player, List<string> Lines) Run(string dataFolder, int patients)

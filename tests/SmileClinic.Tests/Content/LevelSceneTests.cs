@@ -5,12 +5,12 @@ using SmileClinic.Content.Level;
 using SmileClinic.Content.Play;
 using SmileClinic.Engine;
 using SmileClinic.Game;
+using SmileClinic.Tests.Game;
 using Xunit;
 
 namespace SmileClinic.Tests.Content;
 
 /// <summary>The real treatment scene's wiring, through the headless host.</summary>
-[Collection("game statics")]
 public class LevelSceneTests
 {
     private static HeadlessHost Level(int patient, bool introduction = false)
@@ -28,7 +28,7 @@ public class LevelSceneTests
     public void OpeningTheMouthRevealsTheToolBarWithOnlyTheFirstToolBright(int patient)
     {
         var host = Level(patient);
-        var level = LevelManager.levelManager!;
+        var level = host.Session().Level.levelManager!;
         Assert.Equal(0f, level.itemsHolderAnimator!.Owner.Get<CanvasGroup>()!.Alpha);
         Assert.Equal(PatientTemplates.TemplateName(patient), level.go!.Name);
         host.TapOn("OpenMouthButton");
@@ -85,14 +85,14 @@ public class LevelSceneTests
     public void TheIntroductionRunsOnAFreshStoreAndOpensTheMouthItself()
     {
         var host = Level(0, introduction: true);
-        var guide = TutorialManager.instance!;
+        var guide = host.Session().Tutorial.instance!;
         Assert.True(host.Require("Guidance").FindIncludingInactive("Page1")!.ActiveSelf);
         Assert.Null(host.Find("OpenMouthButton"));
         host.Tap(new Vector2(0, 200));
         host.Step(5);
         host.Tap(new Vector2(0, 200));
         host.StepSeconds(2.5f);
-        Assert.Equal("CharacterDNormalIdle", LevelManager.levelManager!.characterAnimator!.CurrentState);
+        Assert.Equal("CharacterDNormalIdle", host.Session().Level.levelManager!.characterAnimator!.CurrentState);
         Assert.True(host.Require("Guidance").FindIncludingInactive("Page3")!.ActiveSelf);
         Assert.False(guide.ismouthOpenend);
     }
@@ -126,7 +126,6 @@ public class LevelSceneTests
     }
 }
 
-[Collection("game statics")]
 public class LevelEventRelayTests
 {
     [Fact]
@@ -136,7 +135,7 @@ public class LevelEventRelayTests
         host.Store.SetString(SharedPreferences.Istutorial, "true");
         GameContent.Boot(host.World, "Level", 0);
         host.Step();
-        var level = LevelManager.levelManager!;
+        var level = host.Session().Level.levelManager!;
         var relay = host.Require("Canvas").Add(new LevelAnimEvents());
         relay.NextPhaseArrowShow();
         Assert.True(level.nextPhaseButton!.ActiveSelf);

@@ -1,12 +1,12 @@
 using SmileClinic.Content;
 using SmileClinic.Engine;
 using SmileClinic.Game;
+using SmileClinic.Tests.Game;
 using Xunit;
 
 namespace SmileClinic.Tests.Content;
 
 /// <summary>The real shell scenes, wired as authored, driven through the headless host.</summary>
-[Collection("game statics")]
 public class ShellContentTests
 {
     private static HeadlessHost Start(string scene = "Loading")
@@ -23,7 +23,7 @@ public class ShellContentTests
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400));
         Assert.True(host.Log.Contains("scene loaded: Splash"));
         Assert.Equal(1, host.Store.GetInt("appStartedNumber"));
-        Assert.True(SoundManager.IsSoundPlaying("Music"));
+        Assert.True(SoundManager.IsSoundPlaying(host.Session(), "Music"));
         host.Step(30);
         Assert.Equal("CharacterIdle", host.Require("Canvas/MainMenu/CharacterDentist1").GetChild(0).Get<AnimationController>()!.CurrentState);
         Assert.Null(host.Find("ButtonShop"));

@@ -3,6 +3,7 @@ using SmileClinic.Content;
 using SmileClinic.Content.Play;
 using SmileClinic.Engine;
 using SmileClinic.Game;
+using SmileClinic.Tests.Game;
 using Xunit;
 
 namespace SmileClinic.Tests.Content;
@@ -12,7 +13,6 @@ namespace SmileClinic.Tests.Content;
 /// tools, the suction swiped while a tool starts its wait, a walking tool in the middle of the order,
 /// the same tool grabbed again and again. Each must leave exactly one usable tool and a treatment that ends.
 /// </summary>
-[Collection("game statics")]
 public class TreatmentFlowTests
 {
     private static HeadlessHost Level(int patient)
@@ -24,9 +24,9 @@ public class TreatmentFlowTests
         return host;
     }
 
-    private static LevelManager Controller(HeadlessHost host) => LevelManager.levelManager!;
+    private static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
 
-    private static TutorialManager Guide(HeadlessHost host) => TutorialManager.instance!;
+    private static TutorialManager Guide(HeadlessHost host) => host.Session().Tutorial.instance!;
 
     /// <summary>The tool whose turn it is in the guidance's order.</summary>
     private static SceneObject? Turn(HeadlessHost host)

@@ -2,13 +2,13 @@ using SmileClinic.Content;
 using SmileClinic.Content.Play;
 using SmileClinic.Engine;
 using SmileClinic.Game;
+using SmileClinic.Tests.Game;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace SmileClinic.Tests.Content;
 
 /// <summary>Every patient's real treatment, played through the pointer by the built-in player.</summary>
-[Collection("game statics")]
 public class TreatmentPlayTests(ITestOutputHelper output)
 {
     public static (HeadlessHost Host, TreatmentPlayer Player, List<string> Lines) Play(int patient, bool introduction, int seed = 1)
@@ -39,7 +39,7 @@ public class TreatmentPlayTests(ITestOutputHelper output)
         var (host, player, lines) = Play(patient, introduction);
         foreach (var l in lines) output.WriteLine(l);
         Assert.True(player.Succeeded, string.Join("\n", lines.Concat(host.Log.Lines.TakeLast(15))));
-        var level = LevelManager.levelManager!;
+        var level = host.Session().Level.levelManager!;
         Assert.True(level.phase1Done && level.phase2Done);
         Assert.Equal(level.phaseQuests.Sum(), level.phaseQuestsCompleted.Sum());
         Assert.Equal(5 * level.phaseQuests.Sum(), host.Store.GetInt(SharedPreferences.TotalRewardedCandies));

@@ -103,22 +103,14 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void AutoplayerIsCalledEveryFrameAndItsFinishEndsTheRun()
     {
-        var old = Autoplay.Factory;
         var player = new CountingPlayer();
-        Autoplay.Factory = (_, _, _) => player;
-        try
-        {
-            var seen = new Recorder();
-            var code = Run(w => w.Scenes.Register(new SceneDefinition("Probe", 0, _ => { var o = new SceneObject("P"); o.Add(seen); return new[] { o }; })),
-                "--headless", "--autoplay", "--start", "Probe", "--frames", "100", "--data-dir", dataDir);
-            Assert.Equal(5, code);
-            Assert.Equal(3, player.Calls);
-            Assert.Equal(3, seen.Frames);
-        }
-        finally
-        {
-            Autoplay.Factory = old;
-        }
+        var seen = new Recorder();
+        var code = Program.Run(new[] { "--headless", "--autoplay", "--start", "Probe", "--frames", "100", "--data-dir", dataDir }, stdout, stderr,
+            w => w.Scenes.Register(new SceneDefinition("Probe", 0, _ => { var o = new SceneObject("P"); o.Add(seen); return new[] { o }; })),
+            (_, _, _) => player);
+        Assert.Equal(5, code);
+        Assert.Equal(3, player.Calls);
+        Assert.Equal(3, seen.Frames);
     }
 
     [DisplayFact]
@@ -155,7 +147,7 @@ public sealed class ProgramTests : IDisposable
         public double Time;
         public bool Quit;
 
-        protected override void BeforeFirstFrame() => PatientAtFirstFrame = GlobalVariables.selectedCharacterIndex;
+        protected override void BeforeFirstFrame() => PatientAtFirstFrame = this.Session().Globals.selectedCharacterIndex;
 
         protected override void EveryFrame()
         {

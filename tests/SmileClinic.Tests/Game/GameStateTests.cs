@@ -4,8 +4,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-// Class-wide game state: these run one at a time.
-[Collection("game statics")]
 public class GameStateTests
 {
     [Fact]
@@ -29,9 +27,9 @@ public class GameStateTests
     }
 
     [Fact]
-    public void StartUpRunsOncePerProcessAndSurvivesReloadsOfItsScene()
+    public void StartUpRunsOncePerWorldAndSurvivesReloadsOfItsScene()
     {
-        var host = new HeadlessHost(new HeadlessOptions { Install = _ => GlobalVariables.ResetForNewHost() });
+        var host = new HeadlessHost();
         host.World.Scenes.Register(new SceneDefinition("Loading", 0, _ =>
         {
             var g = new SceneObject("GlobalVariables");
@@ -39,19 +37,20 @@ public class GameStateTests
             return new[] { g };
         }));
         host.World.Scenes.Register(new SceneDefinition("Other", 1, _ => new[] { new SceneObject("X") }));
-        GlobalVariables.playLoadingDepart = true;
+        var globals = host.Session().Globals;
+        globals.playLoadingDepart = true;
         host.Load("Loading");
-        Assert.False(GlobalVariables.playLoadingDepart);
+        Assert.False(globals.playLoadingDepart);
         Assert.False(host.World.Input.MultiTouchEnabled);
-        GlobalVariables.selectedCharacterIndex = 4;
-        GlobalVariables.playLoadingDepart = true;
+        globals.selectedCharacterIndex = 4;
+        globals.playLoadingDepart = true;
         host.World.Scenes.LoadScene("Other", out _);
         host.Step();
         host.World.Scenes.LoadScene("Loading", out _);
         host.Step(2);
         // The reload's copy removed itself and the start-up did not run again.
-        Assert.Equal(4, GlobalVariables.selectedCharacterIndex);
-        Assert.True(GlobalVariables.playLoadingDepart);
+        Assert.Equal(4, globals.selectedCharacterIndex);
+        Assert.True(globals.playLoadingDepart);
         Assert.Single(host.World.AllObjects(), o => o.Name == "GlobalVariables");
     }
 }

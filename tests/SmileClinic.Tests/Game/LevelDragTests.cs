@@ -5,7 +5,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-[Collection("game statics")]
 public class LevelDragTests
 {
     private static (LevelFixture Fx, SceneObject Tool, ItemDragScript Drag) OneTool(string name = "Brush",

@@ -19,7 +19,7 @@ public sealed class LevelFixture
     public required LevelBuild Build { get; init; }
 
     public World World => Host.World;
-    public LevelManager Level => LevelManager.levelManager ?? throw new InvalidOperationException("no level controller");
+    public LevelManager Level => World.Session().Level.levelManager ?? throw new InvalidOperationException("no level controller");
 
     /// <summary>Loads the level scene built by <paramref name="author"/>; no frame has run yet.</summary>
     public static LevelFixture Load(Action<LevelBuild> author, Func<LevelBuild, string>? xml = null, int patient = 0,
@@ -31,17 +31,9 @@ public sealed class LevelFixture
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             ThrowOnBehaviourError = true,
-            Install = _ =>
-            {
-                GlobalVariables.ResetForNewHost();
-                SoundManager.ResetForNewHost();
-                MenuManager.ResetForNewHost();
-                LevelManager.ResetForNewHost();
-                TutorialManager.ResetForNewHost();
-            },
         });
         if (tutorialDone) host.Store.SetString(SharedPreferences.Istutorial, "true");
-        GlobalVariables.selectedCharacterIndex = patient;
+        host.Session().Globals.selectedCharacterIndex = patient;
         LevelBuild? built = null;
         host.World.Scenes.Register(new SceneDefinition("CharacterSelect", 3, _ => new[] { new SceneObject("Selection") }));
         host.World.Scenes.Register(new SceneDefinition("Level", 4, w =>

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-[Collection("game statics")]
 public class LevelPhaseTests
 {
     private static LevelFixture Phases(params string[] phases) =>
@@ -24,7 +23,7 @@ public class LevelPhaseTests
     public void CompletionsCountAgainstTheCurrentPhase(string phases, int reports, bool finished)
     {
         var fx = Phases(phases.Split(','));
-        for (var i = 0; i < reports; i++) CompletionReport.Report(fx.Host.Store, bigParticle: true, lastPhaseCheck: false);
+        for (var i = 0; i < reports; i++) CompletionReport.Report(fx.Host.Session(), fx.Host.Store, bigParticle: true, lastPhaseCheck: false);
         Assert.Equal(finished, fx.Level.CheckIfPhaseIsFinished());
         Assert.Equal(reports * 5, fx.Candies);
         Assert.Equal(finished ? 1 : 0, fx.SoundPlays("BigParticle"));
@@ -37,8 +36,8 @@ public class LevelPhaseTests
         var fx = Phases("1", "0");
         fx.Host.Step(3);
         Assert.False(fx.Build.NextPatientButton.ActiveSelf);
-        CompletionReport.Report(fx.Host.Store, false, false);
-        CompletionReport.Report(fx.Host.Store, false, false);
+        CompletionReport.Report(fx.Host.Session(), fx.Host.Store, false, false);
+        CompletionReport.Report(fx.Host.Session(), fx.Host.Store, false, false);
         Assert.Equal(2, fx.Level.phaseQuestsCompleted[0]);
         fx.Host.Step();
         Assert.True(fx.Level.showNextPatientButton && fx.Build.NextPatientButton.ActiveSelf);
@@ -53,7 +52,7 @@ public class LevelPhaseTests
     {
         var fx = Phases("0", "1");
         fx.Level.NextPhaseClicked();
-        CompletionReport.Report(fx.Host.Store, bigParticle: false, lastPhaseCheck: true);
+        CompletionReport.Report(fx.Host.Session(), fx.Host.Store, bigParticle: false, lastPhaseCheck: true);
         foreach (var b in new[] { fx.Build.NextPhaseButton, fx.Build.PreviousPhaseButton, fx.Build.CameraPhaseButton })
             Assert.Equal((0f, false), (b.Get<CanvasGroup>()!.Alpha, b.Get<CanvasGroup>()!.Interactable));
     }

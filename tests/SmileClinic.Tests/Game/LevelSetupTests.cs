@@ -5,7 +5,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-[Collection("game statics")]
 public class LevelSetupTests
 {
     private sealed record Named(LevelBuild B)
@@ -89,8 +88,8 @@ public class LevelSetupTests
         var fx = LevelFixture.Load(Author, _ => Entry, patient: 2);
         var b = fx.Build;
         var lm = fx.Level;
-        Assert.Same(lm, LevelManager.instance);
-        Assert.False(LevelManager.allItemsDone);
+        Assert.Same(lm, fx.Host.Session().Level.instance);
+        Assert.False(fx.Host.Session().Level.allItemsDone);
         Assert.Same(LevelBuild.Backgrounds[2], b.Background.Get<Image>()!.Picture);
         Assert.Same(b.CharacterHolder, lm.go!.Parent);
         Assert.Equal("Character", lm.go.Name[..9]);
@@ -129,7 +128,6 @@ public class LevelSetupTests
 }
 
 /// <summary>Entries the reader accepts but no child could ever finish: each gets one line naming the patient and the fault.</summary>
-[Collection("game statics")]
 public class UnfinishableLevelTests
 {
     private static void ThreeTools(LevelBuild b)

@@ -6,7 +6,6 @@ using Xunit;
 namespace SmileClinic.Tests.Game;
 
 /// <summary>The hold-over tool's timed paths (wait, walk, guidance), sub-tools, decoration pop-ups and the side tool.</summary>
-[Collection("game statics")]
 public class LevelToolFlowTests
 {
     private static float SecondsUntil(LevelFixture fx, Func<bool> condition, int max = 600)

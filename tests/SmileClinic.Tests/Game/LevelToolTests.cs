@@ -6,7 +6,6 @@ using Xunit;
 namespace SmileClinic.Tests.Game;
 
 /// <summary>The hold-over tool: target choice, grabbing, contacts and progress.</summary>
-[Collection("game statics")]
 public class LevelToolTests
 {
     internal sealed record OneTool(LevelFixture Fx, SceneObject Tool, HoldItemOverItem Hold, ItemDragScript Drag, SceneObject[] Spots);
@@ -230,12 +229,12 @@ public class LevelToolTests
     {
         var t = Single((h, _, _) => { h.progressTime = 2f; h.soundNeedsToPlayWhenOnTarget = true; h.soundName = "LaserSound"; }, targets: 1);
         t.Fx.HoldOver(t.Tool, t.Spots[0]);
-        Assert.True(SoundManager.IsSoundPlaying("LaserSound"));
+        Assert.True(SoundManager.IsSoundPlaying(t.Fx.Host.Session(), "LaserSound"));
         t.Fx.Host.StepUntil(() => t.Hold.itemsDone[0], 200);
         var plays = t.Fx.SoundPlays("LaserSound");
         Assert.InRange(plays, 2, 3); // restarted when the one-second clip ran out
         t.Fx.Keep(1.5f);
-        Assert.False(SoundManager.IsSoundPlaying("LaserSound"));
+        Assert.False(SoundManager.IsSoundPlaying(t.Fx.Host.Session(), "LaserSound"));
         Assert.Equal(plays, t.Fx.SoundPlays("LaserSound"));
     }
 

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-[Collection("game statics")]
 public class LevelTutorialTests
 {
     /// <summary>A guidance controller with its pages and hints under the canvas.</summary>
@@ -185,7 +184,7 @@ public class LevelTutorialTests
             b.AddRoot(second.Owner);
         });
         fx.Host.Step();
-        Assert.Same(first, TutorialManager.instance);
+        Assert.Same(first, fx.Host.Session().Tutorial.instance);
         Assert.True(second!.Owner.IsRemoved);
     }
 }

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-[Collection("game statics")]
 public class CarouselTests
 {
     // Four cards of 100 wide with 20 between: pitch 120, half pitch h = 60, snap = 180, 60, -60, -180.
@@ -162,7 +161,6 @@ public class CarouselTests
     }
 }
 
-[Collection("game statics")]
 public class RosterTests
 {
     private static (HeadlessHost Host, LevelSelectManager R, SceneObject Free) Roster(string canRate, string char4, string rateUs)
@@ -229,12 +227,12 @@ public class RosterTests
         var (host, r, _) = Roster("NO", "", "");
         var card5 = r.listOfLevels[5]!;
         host.TapOn(card5);
-        Assert.Equal(5, GlobalVariables.selectedCharacterIndex);
+        Assert.Equal(5, host.Session().Globals.selectedCharacterIndex);
         Assert.Equal(5, host.Store.GetInt(SharedPreferences.CurrentChar));
         Assert.Contains("CharacterSelected", host.Sound.Played);
         Assert.Equal("CharacterSelected", card5.Parent!.Get<AnimationController>()!.CurrentState);
         host.TapOn(r.listOfLevels[2]!); // input is off now
-        Assert.Equal(5, GlobalVariables.selectedCharacterIndex);
+        Assert.Equal(5, host.Session().Globals.selectedCharacterIndex);
         host.World.Scenes.Register(new SceneDefinition("Level", 4, _ => new[] { new SceneObject("Treatment") }));
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "Level", 200));
     }

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-[Collection("game statics")]
 public class SceneFlowTests
 {
     [Theory]
@@ -74,7 +73,7 @@ public class SceneFlowTests
         Assert.Equal("CharacterSelect", host.World.Scenes.ActiveSceneName);
         Assert.NotEqual("LoadingDeparting", host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
 
-        GlobalVariables.playLoadingDepart = true; // as the carousel sets it before the treatment
+        host.Session().Globals.playLoadingDepart = true; // as the carousel sets it before the treatment
         ShellFixture.Menus(host).LoadSceneWithLoading("Level");
         host.StepSeconds(2.05f);
         Assert.Equal("Level", host.World.Scenes.ActiveSceneName);
@@ -113,7 +112,6 @@ public class SceneFlowTests
     }
 }
 
-[Collection("game statics")]
 public class MenuTests
 {
     private static (HeadlessHost Host, MenuManager M) Menu(string scene = "MainScene")
@@ -235,7 +233,7 @@ public class MenuTests
     public void BackKeyInSelectionReturnsToTheMainMenuAtOnceUnlessAPopupIsOpen()
     {
         var (host, m) = Menu("CharacterSelect");
-        GlobalVariables.playLoadingDepart = true;
+        host.Session().Globals.playLoadingDepart = true;
         m.ShowPopUpMenu(ShellFixture.Pop(host, "A"));
         host.Back();
         host.Step(2);
@@ -245,7 +243,7 @@ public class MenuTests
         host.Back();
         host.Step();
         Assert.Equal("MainScene", host.World.Scenes.ActiveSceneName);
-        Assert.False(GlobalVariables.playLoadingDepart);
+        Assert.False(host.Session().Globals.playLoadingDepart);
     }
 
     [Theory]
@@ -284,7 +282,6 @@ public class MenuTests
         Assert.Equal(opened, MenuManager.IsStoreAddress(address));
 }
 
-[Collection("game statics")]
 public class SoundManagerTests
 {
     private static HeadlessHost Started()
@@ -302,13 +299,13 @@ public class SoundManagerTests
         Assert.Equal(1, host.Store.GetInt("SoundOn"));
         Assert.Equal(1, host.Store.GetInt("MusicOn"));
         Assert.True(host.World.Screen.NeverSleep);
-        Assert.False(SoundManager.IsSoundPlaying("Music"));
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), "Music"));
         host.World.Scenes.LoadScene("Splash", out _);
         host.Step();
-        Assert.True(SoundManager.IsSoundPlaying("Music"));
+        Assert.True(SoundManager.IsSoundPlaying(host.Session(), "Music"));
         host.World.Scenes.LoadScene("Level", out _); // position 4 neither starts nor stops it
         host.Step();
-        Assert.True(SoundManager.IsSoundPlaying("Music"));
+        Assert.True(SoundManager.IsSoundPlaying(host.Session(), "Music"));
         Assert.Single(host.Sound.Played, "Music");
     }
 
@@ -316,24 +313,24 @@ public class SoundManagerTests
     public void OperationsIgnoreNamesTheirColumnDoesNotList()
     {
         var host = Started();
-        SoundManager.PlaySound("NoSuchSound");
-        SoundManager.PlaySound("CameraSound");
-        Assert.False(SoundManager.IsSoundPlaying("CameraSound"));
-        SoundManager.PlaySound("ButtonClick");
-        SoundManager.StopSound("ButtonClick");
+        SoundManager.PlaySound(host.Session(), "NoSuchSound");
+        SoundManager.PlaySound(host.Session(), "CameraSound");
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), "CameraSound"));
+        SoundManager.PlaySound(host.Session(), "ButtonClick");
+        SoundManager.StopSound(host.Session(), "ButtonClick");
         host.Step(40);
         Assert.Equal(new[] { "CameraSound", "ButtonClick" }, host.Sound.Played);
-        Assert.Equal(1f, SoundManager.Instance!.buttonClick!.Volume);
+        Assert.Equal(1f, host.Session().Sound.Instance!.buttonClick!.Volume);
     }
 
     [Fact]
     public void StopFadesByThreePercentPerFrameAndRestoresTheVolume()
     {
         var host = Started();
-        var src = SoundManager.Instance!.iceMelting!;
+        var src = host.Session().Sound.Instance!.iceMelting!;
         src.Loop = true;
-        SoundManager.PlaySound("IceMelting");
-        SoundManager.StopSound("IceMelting");
+        SoundManager.PlaySound(host.Session(), "IceMelting");
+        SoundManager.StopSound(host.Session(), "IceMelting");
         Assert.Equal(0.97f, src.Volume, 4);
         host.Step(33);
         Assert.True(src.IsPlaying);
@@ -347,11 +344,11 @@ public class SoundManagerTests
     public void TwoStopsFadeTwiceAsFast()
     {
         var host = Started();
-        var src = SoundManager.Instance!.laserSound!;
+        var src = host.Session().Sound.Instance!.laserSound!;
         src.Loop = true;
-        SoundManager.PlaySound("LaserSound");
-        SoundManager.StopSound("LaserSound");
-        SoundManager.StopSound("LaserSound");
+        SoundManager.PlaySound(host.Session(), "LaserSound");
+        SoundManager.StopSound(host.Session(), "LaserSound");
+        SoundManager.StopSound(host.Session(), "LaserSound");
         host.Step(5);
         Assert.Equal(1f - 0.06f * 6, src.Volume, 3);
     }
@@ -362,15 +359,16 @@ public class SoundManagerTests
         var host = Started();
         host.World.Scenes.LoadScene("MainScene", out _);
         host.Step();
-        SoundManager.ToggleSound();
-        Assert.Equal(0, SoundManager.soundOn);
+        var music = host.Session().Sound.Instance!.menuMusic!;
+        SoundManager.ToggleSound(host.Session());
+        Assert.Equal(0, host.Session().Sound.soundOn);
         Assert.Equal(0, host.Store.GetInt("SoundOn"));
-        Assert.True(SoundManager.Instance!.menuMusic!.Mute);
-        SoundManager.PlaySound("ButtonClick");
+        Assert.True(music.Mute);
+        SoundManager.PlaySound(host.Session(), "ButtonClick");
         Assert.DoesNotContain("ButtonClick", host.Sound.Played);
-        Assert.False(SoundManager.IsSoundPlaying("Music"));
-        SoundManager.ToggleSound();
-        Assert.False(SoundManager.Instance.menuMusic.Mute);
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), "Music"));
+        SoundManager.ToggleSound(host.Session());
+        Assert.False(music.Mute);
         Assert.Equal(2, host.Sound.Played.Count(n => n == "Music"));
     }
 
@@ -385,11 +383,10 @@ public class SoundManagerTests
         host.World.Scenes.LoadScene("Splash", out _);
         host.Step();
         Assert.Empty(host.Sound.Played);
-        Assert.Equal(0, SoundManager.soundOn);
+        Assert.Equal(0, host.Session().Sound.soundOn);
     }
 }
 
-[Collection("game statics")]
 public class AnimEventsPopupTests
 {
     [Fact]

@@ -4,10 +4,6 @@ using Xunit;
 
 namespace SmileClinic.Tests.Game;
 
-/// <summary>Tests that touch the game's class-wide fields run one at a time.</summary>
-[CollectionDefinition("game statics", DisableParallelization = true)]
-public sealed class GameStaticsCollection;
-
 /// <summary>A small authored world for the shell behaviours: scenes at build positions, a sound manager, a menu controller.</summary>
 public static class ShellFixture
 {
@@ -17,17 +13,7 @@ public static class ShellFixture
 
     public static HeadlessHost Host(string? dataFolder = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions
-        {
-            DataFolder = dataFolder,
-            ThrowOnBehaviourError = true,
-            Install = _ =>
-            {
-                GlobalVariables.ResetForNewHost();
-                SoundManager.ResetForNewHost();
-                MenuManager.ResetForNewHost();
-            },
-        });
+        var host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder, ThrowOnBehaviourError = true });
         var scenes = host.World.Scenes;
         scenes.Register(new SceneDefinition("Loading", 0, w => new[] { SoundRoot() }));
         foreach (var (name, index) in new[] { ("Splash", 1), ("MainScene", 2), ("CharacterSelect", 3), ("Level", 4) })
@@ -113,4 +99,10 @@ public static class ShellFixture
 
     public static MenuManager Menus(HeadlessHost host) => host.Require("Canvas").Get<MenuManager>()!;
     public static SceneObject Pop(HeadlessHost host, string name) => host.Require("Canvas").FindIncludingInactive("PopUps/" + name)!;
+}
+
+public static class HostSessions
+{
+    /// <summary>The game session of the host's world.</summary>
+    public static GameSession Session(this HeadlessHost host) => host.World.Session();
 }
