@@ -34,7 +34,7 @@ public sealed class MenuManager : Behaviour
     {
         var session = this.Session();
         if (!session.Menu.instance.Exists()) session.Menu.instance = this;
-        if (session.Sound.soundOn == 0 && soundButton?.Get<Image>() is { } img && session.Sound.Instance is { } sm)
+        if (session.Sound.soundOn == 0 && soundButton?.Get<Image>() is { } img && session.Sound.Current is { } sm)
             img.Picture = sm.musicOffImageHolder;
         StartSequence(StartSceneWithLoadingHolder());
     }

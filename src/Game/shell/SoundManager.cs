@@ -105,13 +105,13 @@ public sealed class SoundManager : Behaviour
         if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying(this.Session(), "Music")) PlaySound(this.Session(), "Music");
     }
 
-    public static void PlaySound(GameSession session, string name) => session.Sound.Instance?.Play(name);
+    public static void PlaySound(GameSession session, string name) => session.Sound.Current?.Play(name);
 
-    public static void StopSound(GameSession session, string name) => session.Sound.Instance?.Stop(name);
+    public static void StopSound(GameSession session, string name) => session.Sound.Current?.Stop(name);
 
-    public static bool IsSoundPlaying(GameSession session, string name) => session.Sound.Instance?.Query(name) ?? false;
+    public static bool IsSoundPlaying(GameSession session, string name) => session.Sound.Current?.Query(name) ?? false;
 
-    public static void ToggleSound(GameSession session) => session.Sound.Instance?.Toggle();
+    public static void ToggleSound(GameSession session) => session.Sound.Current?.Toggle();
 
     private bool SwitchedOn => this.Session().Sound.soundOn == 1;
 

@@ -45,7 +45,7 @@ public sealed class GameSession
         internal readonly List<SoundManager> Live = new();
 
         /// <summary>The manager; when none is known yet, the first live one that is active.</summary>
-        public SoundManager? Instance
+        public SoundManager? Current
         {
             get
             {

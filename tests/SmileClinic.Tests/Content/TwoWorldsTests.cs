@@ -46,7 +46,7 @@ public class TwoWorldsTests
             Assert.Equal(PatientTemplates.TemplateName(patient), level.go!.Name);
             Assert.Same(host.World, session.Tutorial.instance!.World);
             Assert.Same(host.World, session.Menu.instance!.World);
-            Assert.Same(host.World, session.Sound.Instance!.World);
+            Assert.Same(host.World, session.Sound.Current!.World);
         }
 
         // A quest counted in one treatment is not counted in the other.

@@ -320,14 +320,14 @@ public class SoundManagerTests
         SoundManager.StopSound(host.Session(), "ButtonClick");
         host.Step(40);
         Assert.Equal(new[] { "CameraSound", "ButtonClick" }, host.Sound.Played);
-        Assert.Equal(1f, host.Session().Sound.Instance!.buttonClick!.Volume);
+        Assert.Equal(1f, host.Session().Sound.Current!.buttonClick!.Volume);
     }
 
     [Fact]
     public void StopFadesByThreePercentPerFrameAndRestoresTheVolume()
     {
         var host = Started();
-        var src = host.Session().Sound.Instance!.iceMelting!;
+        var src = host.Session().Sound.Current!.iceMelting!;
         src.Loop = true;
         SoundManager.PlaySound(host.Session(), "IceMelting");
         SoundManager.StopSound(host.Session(), "IceMelting");
@@ -344,7 +344,7 @@ public class SoundManagerTests
     public void TwoStopsFadeTwiceAsFast()
     {
         var host = Started();
-        var src = host.Session().Sound.Instance!.laserSound!;
+        var src = host.Session().Sound.Current!.laserSound!;
         src.Loop = true;
         SoundManager.PlaySound(host.Session(), "LaserSound");
         SoundManager.StopSound(host.Session(), "LaserSound");
@@ -359,7 +359,7 @@ public class SoundManagerTests
         var host = Started();
         host.World.Scenes.LoadScene("MainScene", out _);
         host.Step();
-        var music = host.Session().Sound.Instance!.menuMusic!;
+        var music = host.Session().Sound.Current!.menuMusic!;
         SoundManager.ToggleSound(host.Session());
         Assert.Equal(0, host.Session().Sound.soundOn);
         Assert.Equal(0, host.Store.GetInt("SoundOn"));
