@@ -6,6 +6,7 @@ namespace SmileClinic.Game;
 /// <summary>
 /// The one sound manager of the run: maps every sound name to its source, plays, fades out and reports
 /// sounds, and keeps the single sound switch ("SoundOn") that silences effects and music together.
+/// A copy made by loading the start-up scene again removes itself.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -96,6 +97,13 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnCreated()
     {
+        // Loading the start-up scene again brings a copy; the manager that already plays keeps the run.
+        if (Live.Any(m => m != this && m.Exists() && m.World == World))
+        {
+            Enabled = false;
+            Owner.Remove();
+            return;
+        }
         Live.Add(this);
         Scenes.SceneLoaded += OnSceneLoaded;
     }

@@ -77,5 +77,26 @@ public class ShellContentTests
         Assert.Null(host.Find("Canvas/PopUps/SettingsPanel"));
     }
 
+    [Fact]
+    public void ReopeningTheStartUpSceneKeepsOneSoundManagerAndTheMusicPlaying()
+    {
+        var host = Start();
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400));
+        int Sources() => host.World.AllObjects().Count(o => o.Has<SoundSource>());
+        var sources = Sources();
+        var music = host.Require("SoundManager/Music").Get<SoundSource>()!;
+
+        for (var i = 2; i <= 3; i++)
+        {
+            host.Require("Canvas").Get<AnimEvents>()!.LoadScene();
+            Assert.True(host.StepUntil(() => host.Log.Lines.Count(l => l == "scene loaded: MainScene") == i, 400));
+            Assert.Equal(sources, Sources());
+            Assert.Single(host.World.AllObjects(), o => o.Has<SoundManager>());
+            Assert.Single(host.World.AllObjects(), o => o.Has<GlobalVariables>());
+        }
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, host.Sound.Played.Count(n => n == "Music"));
+    }
+
     private static MenuManager ShellMenus(HeadlessHost host) => host.Require("Canvas").Get<MenuManager>()!;
 }
