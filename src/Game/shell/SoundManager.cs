@@ -145,6 +145,15 @@ public sealed class SoundManager : Behaviour
 
     public static void ToggleSound() => Instance?.Toggle();
 
+    /// <summary>Writes the switch back into the store (after the store was cleared), so the sound buttons keep showing what is heard.</summary>
+    public static void StoreSwitch() => Instance?.SaveSwitch();
+
+    private void SaveSwitch()
+    {
+        Store.SetInt("SoundOn", soundOn);
+        Store.SetInt("MusicOn", musicOn);
+    }
+
     private void Play(string name)
     {
         if (soundOn != 1) return;
