@@ -100,13 +100,16 @@ public static class Ui
 
     /// <summary>
     /// The loading screen: a cover that slides down over everything ("LoadingArriving") and on down
-    /// and away in the next scene ("LoadingDeparting"). It blocks input only while it covers a change.
+    /// and away in the next scene ("LoadingDeparting"). While it covers a change it swallows every tap.
     /// </summary>
     public static SceneObject LoadingScreen(SceneObject canvas, Picture? cover, Picture? mascot)
     {
         var holder = Fill(canvas, "LoadingHolder");
         holder.Add(new CanvasGroup { BlocksInput = false });
         holder.Add(new DrawOrderOverride { SortingOrder = 50 });
+        // The cover slides in from above and out below, so it cannot be the hit area: while the group
+        // blocks input, this catches every tap on the play area wherever the cover is.
+        holder.Add(new InputArea());
         var c = Node(holder, "Cover", 0, Camera.ReferenceHeight, Camera.ReferenceWidth, Camera.ReferenceHeight);
         c.Add(new Image { Picture = cover, Color = cover is null ? Color.FromHex("#7fe0c9") : Color.White });
         if (mascot is not null)

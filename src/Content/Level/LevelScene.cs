@@ -14,6 +14,10 @@ public static class LevelScene
 {
     public const int DistanceBetweenPhases = 720;
     public const float ToolBarY = -560;
+    /// <summary>Where both phase boards sit, top right.</summary>
+    public static readonly Vector2 PhaseBoardPlace = new(276, 555);
+    /// <summary>How long the small clock shows (its animation plays that long).</summary>
+    public const float ClockSeconds = 3.9f;
 
     public static IReadOnlyList<SceneObject> Build(World world)
     {
@@ -98,7 +102,7 @@ public static class LevelScene
         var next = Arrow(screen, "NextPhaseButton", LevelPics.NextArrow, 300, ToolBarY + 150, () => level.NextPhaseClicked());
         var previous = Arrow(screen, "PreviousPhaseButton", LevelPics.PreviousArrow, -300, ToolBarY + 150, () => level.PreviousPhaseClicked());
         previous.SetActive(false);
-        var camera = Ui.Node(boards, "CameraPhaseButton", 276, 465, 80, 80);
+        var camera = Ui.Node(boards, "CameraPhaseButton", PhaseBoardPlace.X, PhaseBoardPlace.Y - 90, 80, 80);
         camera.Add(new CanvasGroup { Alpha = 0, Interactable = false, BlocksInput = false });
 
         // Buttons: home and sound in the main holder, settings panel, turning control.
@@ -144,10 +148,10 @@ public static class LevelScene
         // Clock shown while a tool works for a fixed time.
         var clock = Ui.Node(screen, "ClockAnimationHolder", 230, 300);
         var clockArt = Ui.Picture(clock, "Clock", LevelPics.Clock, 0, 0, 1f);
-        var tick = new AnimationClip("SmallClockActive", 3.9f);
-        tick.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.3f, 1).Key(3.6f, 1, Ease.In).Key(3.9f, 0);
+        var tick = new AnimationClip("SmallClockActive", ClockSeconds);
+        tick.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.3f, 1).Key(ClockSeconds - 0.3f, 1, Ease.In).Key(ClockSeconds, 0);
         tick.Track("", AnimProperty.RotationZ).Key(0, -8, Ease.InOut).Key(0.5f, 8, Ease.InOut).Key(1f, -8, Ease.InOut).Key(1.5f, 8, Ease.InOut)
-            .Key(2f, -8, Ease.InOut).Key(2.5f, 8, Ease.InOut).Key(3f, -8, Ease.InOut).Key(3.5f, 8).Key(3.9f, 0);
+            .Key(2f, -8, Ease.InOut).Key(2.5f, 8, Ease.InOut).Key(3f, -8, Ease.InOut).Key(3.5f, 8).Key(ClockSeconds, 0);
         var still = new AnimationClip("ClockIdle", 0.1f);
         clockArt.Add(new AnimationController(new AnimatorMachine().State(still, isDefault: true).State(tick)));
         clock.SetActive(false);
@@ -191,6 +195,13 @@ public static class LevelScene
         level.handAnimator = hand;
         level.outerItems = new SceneObject?[] { suction };
         level.menuManager = menus;
+        level.closedMouthScale = PatientTemplates.ClosedScale;
+        level.closedMouthPlace = new Vector3(PatientTemplates.ClosedPosition, 0);
+        level.openMouthScale = PatientTemplates.OpenScale;
+        level.openMouthPlaces = PatientTemplates.OpenPlacement.Select(p => new Vector3(p, 0)).ToArray();
+        level.phaseBoardPosition = PhaseBoardPlace;
+        level.clockTime = ClockSeconds;
+        level.rottenTeethToolIndex = ToolCatalogue.Drill;
         return new[] { canvas };
     }
 
@@ -246,7 +257,7 @@ public static class LevelScene
     private static SceneObject PhaseBoard(SceneObject parent, string name, string number)
     {
         // Authored where the level's layout puts them; the hidden board is not found by name then.
-        var b = Ui.Picture(parent, name, LevelPics.PhaseBoard, 276, 555, 1f);
+        var b = Ui.Picture(parent, name, LevelPics.PhaseBoard, PhaseBoardPlace.X, PhaseBoardPlace.Y, 1f);
         b.AnchorMin = b.AnchorMax = new Vector2(0.5f, 0.5f);
         // Pivot near the right edge, so the board's place keeps it on screen.
         b.Pivot = new Vector2(0.85f, 0.5f);

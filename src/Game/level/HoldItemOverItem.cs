@@ -538,7 +538,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (needsToShowClockAnimation)
         {
             Level?.PlayClockAnimation();
-            yield return Wait.Seconds(LevelManager.ClockTime);
+            yield return Wait.Seconds(Level?.clockTime ?? 0f);
             if (Guide is { } guide) StartSequence(guide.ShowCompletePopUp(), nameof(TutorialManager.ShowCompletePopUp));
         }
         if (graphicsDissappearWhenTargetReached)

@@ -51,8 +51,16 @@ public sealed class LevelManager : Behaviour
     public SceneObject?[] outerItems = Array.Empty<SceneObject?>();
     public MenuManager? menuManager;
 
+    /// <summary>The patient's scale and place while the mouth is closed, and once it is open (the place by patient).</summary>
+    public float closedMouthScale = 1f, openMouthScale = 1f;
+    public Vector3 closedMouthPlace;
+    public Vector3[] openMouthPlaces = Array.Empty<Vector3>();
+    /// <summary>Where both phase boards sit.</summary>
+    public Vector2 phaseBoardPosition;
     /// <summary>Seconds the small clock stays up.</summary>
-    public const float ClockTime = 3.9f;
+    public float clockTime;
+    /// <summary>The index in allItems of the hold-over tool that the opened mouth binds to its two rotten teeth.</summary>
+    public int rottenTeethToolIndex = -1;
 
     private int Patient => this.Session().Globals.selectedCharacterIndex;
 
@@ -189,8 +197,8 @@ public sealed class LevelManager : Behaviour
         }
         go = RequireWorld().Instantiate(template, Vector3.Zero);
         if (characterHolder is not null) go.SetParent(characterHolder, keepWorldPlacement: true);
-        go.LocalScale = new Vector3(3, 3, 0);
-        go.LocalPosition = new Vector3(0, -244, 0);
+        go.LocalScale = new Vector3(closedMouthScale, closedMouthScale, 0);
+        go.LocalPosition = closedMouthPlace;
         characterAnimator = go.FirstChildAnimator();
     }
 
@@ -201,7 +209,7 @@ public sealed class LevelManager : Behaviour
         foreach (var holder in new[] { tutorialHolder, tutorialHolder2 })
             if (holder is not null) holder.AnchoredPosition = new Vector2(106, -145);
         foreach (var name in new[] { "PhaseOneTreatmentBoard", "PhaseTwoTreatmentBoard" })
-            if (RequireWorld().Find(name) is { } board) board.AnchoredPosition = new Vector2(276, 555);
+            if (RequireWorld().Find(name) is { } board) board.AnchoredPosition = phaseBoardPosition;
     }
 
     // ------------------------------------------------------------ phases
@@ -266,13 +274,6 @@ public sealed class LevelManager : Behaviour
 
     public void OpenMouth() => StartSequence(MouthOpening(), nameof(MouthOpening));
 
-    private static readonly Dictionary<int, Vector3> OpenMouthPlaces = new()
-    {
-        [1] = new(-10, 47.7f, 0),
-        [3] = new(-14, 17.65f, 0),
-        [5] = new(-7.25f, -10, 0),
-    };
-
     private IEnumerator MouthOpening()
     {
         var world = RequireWorld();
@@ -290,8 +291,9 @@ public sealed class LevelManager : Behaviour
         if (itemsHolderAnimator?.Owner.Get<CanvasGroup>() is { } bar) bar.Interactable = true;
         if (Patient is >= 0 and <= 6 && go is not null)
         {
-            go.LocalScale = new Vector3(2.4f, 2.4f, 0);
-            go.LocalPosition = OpenMouthPlaces.GetValueOrDefault(Patient, Vector3.Zero);
+            go.LocalScale = new Vector3(openMouthScale, openMouthScale, 0);
+            if (Patient < openMouthPlaces.Length) go.LocalPosition = openMouthPlaces[Patient];
+            else Log.Warn($"no open-mouth place for patient {Patient}");
         }
         yield return Wait.Seconds(0.14f);
 
@@ -320,13 +322,14 @@ public sealed class LevelManager : Behaviour
         RetargetClamp(world);
     }
 
-    /// <summary>The tool at index 3 works on the two rotten teeth of the opened mouth.</summary>
+    /// <summary>The tool at <see cref="rottenTeethToolIndex"/> works on the two rotten teeth of the opened mouth.</summary>
     private void RetargetClamp(World world)
     {
-        var tool = allItems.Length > 3 ? allItems[3] : null;
+        var index = rottenTeethToolIndex;
+        var tool = index >= 0 && index < allItems.Length ? allItems[index] : null;
         if (tool.IsGone() || tool.Get<HoldItemOverItem>() is not { } clamp)
         {
-            Log.Warn("the rotten teeth have no tool: allItems[3] is not a hold-over tool of this treatment");
+            Log.Warn($"the rotten teeth have no tool: allItems[{index}] is not a hold-over tool of this treatment");
             return;
         }
         for (var i = 0; i < 2; i++)
@@ -372,7 +375,7 @@ public sealed class LevelManager : Behaviour
         SoundManager.PlaySound(this.Session(), "SmallClockSound");
         clockAnimationHolder.Show();
         clockAnimationHolder.FirstChildAnimator()?.Play("SmallClockActive");
-        yield return Wait.Seconds(ClockTime);
+        yield return Wait.Seconds(clockTime);
         clockAnimationHolder.Hide();
     }
 

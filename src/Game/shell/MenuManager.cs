@@ -229,7 +229,12 @@ public sealed class MenuManager : Behaviour
         copy.AnchoredPosition = anchored;
     }
 
-    public void ResetButtonClicked() => Store.DeleteAll();
+    /// <summary>Clears the whole store. The sound switch is not reset (it plays on), so it is written back for its buttons.</summary>
+    public void ResetButtonClicked()
+    {
+        Store.DeleteAll();
+        SoundManager.StoreSwitch(this.Session());
+    }
 
     public void HomeButtonPressed()
     {

@@ -6,7 +6,8 @@ namespace SmileClinic.Game;
 /// <summary>
 /// The one sound manager of the run: maps every sound name to its source, plays, fades out and reports
 /// sounds, and keeps the single sound switch ("SoundOn") that silences effects and music together. The
-/// switch and the known managers live in the world's session (<see cref="GameSession.Sound"/>).
+/// switch and the known managers live in the world's session (<see cref="GameSession.Sound"/>). A copy made
+/// by loading the start-up scene again removes itself.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -71,7 +72,15 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnCreated()
     {
-        this.Session().Sound.Live.Add(this);
+        // Loading the start-up scene again brings a copy; the manager that already plays keeps the run.
+        var live = this.Session().Sound.Live;
+        if (live.Any(m => m != this && m.Exists()))
+        {
+            Enabled = false;
+            Owner.Remove();
+            return;
+        }
+        live.Add(this);
         Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -114,6 +123,16 @@ public sealed class SoundManager : Behaviour
     public static void ToggleSound(GameSession session) => session.Sound.Current?.Toggle();
 
     private bool SwitchedOn => this.Session().Sound.soundOn == 1;
+
+    /// <summary>Writes the switch back into the store (after the store was cleared), so the sound buttons keep showing what is heard.</summary>
+    public static void StoreSwitch(GameSession session) => session.Sound.Current?.SaveSwitch();
+
+    private void SaveSwitch()
+    {
+        var sound = this.Session().Sound;
+        Store.SetInt("SoundOn", sound.soundOn);
+        Store.SetInt("MusicOn", sound.musicOn);
+    }
 
     private void Play(string name)
     {

@@ -15,7 +15,7 @@ public sealed class SplashScene : Behaviour
         sceneToLoad = "MainScene";
         appStartedNumber = Store.HasKey("appStartedNumber") ? Store.GetInt("appStartedNumber") + 1 : 1;
         Store.SetInt("appStartedNumber", appStartedNumber);
-        StartSequence(LoadScene());
+        StartSequence(LoadScene(), nameof(LoadScene));
     }
 
     private IEnumerator LoadScene()

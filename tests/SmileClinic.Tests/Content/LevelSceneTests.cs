@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Content;
+using SmileClinic.Content.Art.Patients;
 using SmileClinic.Content.Characters;
 using SmileClinic.Content.Level;
 using SmileClinic.Content.Play;
@@ -95,6 +96,86 @@ public class LevelSceneTests
         Assert.Equal("CharacterDNormalIdle", host.Session().Level.levelManager!.characterAnimator!.CurrentState);
         Assert.True(host.Require("Guidance").FindIncludingInactive("Page3")!.ActiveSelf);
         Assert.False(guide.ismouthOpenend);
+    }
+
+    public static TheoryData<int> Patients => new() { 0, 1, 2, 3, 4, 5, 6 };
+
+    /// <summary>A canvas point in an object's own rectangle space, relative to the rectangle's centre, over its half size.</summary>
+    private static Vector2 OnRect(SceneObject o, Vector2 canvas)
+    {
+        Assert.True(Matrix3x2.Invert(o.WorldMatrix2D, out var inv));
+        var (min, max) = o.LocalRect;
+        return (Vector2.Transform(canvas, inv) - (min + max) / 2) / ((max - min) / 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Patients))]
+    public void AfterTheMouthOpensEveryTargetLiesOnThePatientsDrawnMouth(int patient)
+    {
+        var host = Level(patient);
+        host.TapOn("OpenMouthButton");
+        host.StepSeconds(2.5f);
+        var level = host.Session().Level.levelManager!;
+        var mouth = level.go!.FindIncludingInactive($"{PatientTemplates.Body}/{PatientTemplates.OpenView}/Mouth")!;
+        Assert.True(mouth.ActiveInHierarchy);
+
+        // The cavity is drawn as the rounded opening that fills its picture.
+        var cavity = mouth.ChildNamed("Cavity")!;
+        bool InMouth(Vector2 p)
+        {
+            var u = OnRect(cavity, p);
+            return MathF.Pow(MathF.Abs(u.X), MouthGeometry.Exponent) + MathF.Pow(MathF.Abs(u.Y), MouthGeometry.Exponent) <= 1f;
+        }
+        var targets = level.allItems.Where(t => t.Exists()).SelectMany(t => t!.Get<HoldItemOverItem>()!.targetItems)
+            .Select(t => t!).Append(level.waterInMouth!).ToList();
+        Assert.True(targets.Count > 10, $"only {targets.Count} targets");
+        foreach (var t in targets)
+            Assert.True(InMouth(HeadlessHost.CenterOf(t)), $"patient {patient}: {t.Name} lies off the open mouth");
+
+        // The tool the opened mouth binds to the rotten teeth works on them, and each sits on a drawn tooth.
+        var rotten = level.allItems[level.rottenTeethToolIndex]!.Get<HoldItemOverItem>()!.targetItems.Select(t => t!).ToList();
+        Assert.Equal(new[] { "RottenTooth1", "RottenTooth2" }, rotten.Select(t => t.Name).Order());
+        var teeth = mouth.SelfAndDescendants().Where(o => o.Tag == PatientTemplates.ToothTag).ToList();
+        Assert.Equal(12, teeth.Count);
+        foreach (var r in rotten)
+        {
+            var at = HeadlessHost.CenterOf(r);
+            Assert.True(teeth.Any(tooth => OnRect(tooth, at) is var u && MathF.Abs(u.X) <= 1 && MathF.Abs(u.Y) <= 1),
+                $"patient {patient}: {r.Name} is on no tooth");
+        }
+    }
+
+    [Fact]
+    public void TheSecondPhaseBoardShowsWhereTheFirstOneWas()
+    {
+        var host = Level(0);
+        var first = host.Require("PhaseOneTreatmentBoard");
+        var at = HeadlessHost.CenterOf(first);
+        Assert.InRange(at.X, -360, 360);
+        Assert.InRange(at.Y, -640, 640);
+        host.Session().Level.levelManager!.NextPhaseClicked();
+        host.StepSeconds(0.6f);
+        Assert.Null(host.Find("PhaseOneTreatmentBoard"));
+        var second = HeadlessHost.CenterOf(host.Require("PhaseTwoTreatmentBoard"));
+        Assert.True(Vector2.Distance(at, second) < 0.5f, $"the second board shows at {second}, the first was at {at}");
+    }
+
+    [Fact]
+    public void TheClockGoesAwayAsItsAnimationEnds()
+    {
+        var host = Level(0);
+        var level = host.Session().Level.levelManager!;
+        var clock = level.clockAnimationHolder!;
+        var face = clock.GetChild(0).Get<AnimationController>()!;
+        level.PlayClockAnimation();
+        var shown = 0f;
+        while (clock.ActiveSelf && shown < 10f)
+        {
+            shown = face.NormalizedTime;
+            host.Step();
+        }
+        // Hidden neither while it still ticks nor long after it has shrunk away.
+        Assert.InRange(shown, 0.98f, 1.02f);
     }
 
     [Fact]

@@ -189,8 +189,8 @@ public class PatientTemplateTests
             h.Add(new AnimationController(PatientTemplates.HolderMachine()));
             c = PatientTemplates.Create(index).Build();
             c.SetParent(h, keepWorldPlacement: false);
-            c.LocalScale = new Vector3(3, 3, 0);
-            c.LocalPosition = new Vector3(0, -244, 0);
+            c.LocalScale = new Vector3(PatientTemplates.ClosedScale, PatientTemplates.ClosedScale, 0);
+            c.LocalPosition = new Vector3(PatientTemplates.ClosedPosition, 0);
             return new[] { h };
         });
         holder = h!;
@@ -216,7 +216,7 @@ public class PatientTemplateTests
         holder.Get<AnimationController>()!.Play(PatientStates.Zoom);
         host.StepSeconds(0.2f);
         animator.Play(PatientStates.MouthOpen);
-        character.LocalScale = new Vector3(2.4f, 2.4f, 0);
+        character.LocalScale = new Vector3(PatientTemplates.OpenScale, PatientTemplates.OpenScale, 0);
         character.LocalPosition = new Vector3(PatientTemplates.OpenPlacement[index], 0);
         host.StepSeconds(0.6f);
 

@@ -77,5 +77,58 @@ public class ShellContentTests
         Assert.Null(host.Find("Canvas/PopUps/SettingsPanel"));
     }
 
+    [Fact]
+    public void ReopeningTheStartUpSceneKeepsOneSoundManagerAndTheMusicPlaying()
+    {
+        var host = Start();
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400));
+        int Sources() => host.World.AllObjects().Count(o => o.Has<SoundSource>());
+        var sources = Sources();
+        var music = host.Require("SoundManager/Music").Get<SoundSource>()!;
+
+        for (var i = 2; i <= 3; i++)
+        {
+            host.Require("Canvas").Get<AnimEvents>()!.LoadScene();
+            Assert.True(host.StepUntil(() => host.Log.Lines.Count(l => l == "scene loaded: MainScene") == i, 400));
+            Assert.Equal(sources, Sources());
+            Assert.Single(host.World.AllObjects(), o => o.Has<SoundManager>());
+            Assert.Single(host.World.AllObjects(), o => o.Has<GlobalVariables>());
+        }
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, host.Sound.Played.Count(n => n == "Music"));
+    }
+
+    public static TheoryData<bool> SoundBeforeReset => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(SoundBeforeReset))]
+    public void AfterTheResetEverySoundButtonShowsWhatIsHeard(bool soundOn)
+    {
+        var host = Start();
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400));
+        host.Step(40);
+        var button = host.Require("Canvas/MainMenu/ButtonSound");
+        if (!soundOn) host.TapOn(button);
+        host.TapOn("Canvas/MainMenu/ButtonSettings");
+        host.Step(30);
+        host.TapOn("Canvas/PopUps/SettingsPanel/AnimationHolder/ButtonReset");
+        host.StepSeconds(0.5f);
+
+        var music = host.Require("SoundManager/Music").Get<SoundSource>()!;
+        var heard = music.IsPlaying && !music.Mute;
+        Assert.Equal(soundOn, heard);
+        Assert.Equal(heard ? "ui.buttonSoundOn" : "ui.buttonSoundOff", button.Get<Image>()!.Picture!.Name);
+
+        // The next screen's button agrees too, and a tap on it still turns the sound the other way.
+        host.TapOn("Canvas/MainMenu/ButtonPlay");
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "CharacterSelect", 400));
+        host.Step(2);
+        var next = host.Require("Canvas/SelectMenu/ButtonSound");
+        Assert.Equal(heard ? "ui.buttonSoundOn" : "ui.buttonSoundOff", next.Get<Image>()!.Picture!.Name);
+        host.TapOn(next);
+        Assert.Equal(!heard, music.IsPlaying && !music.Mute);
+        Assert.Equal(!heard ? "ui.buttonSoundOn" : "ui.buttonSoundOff", next.Get<Image>()!.Picture!.Name);
+    }
+
     private static MenuManager ShellMenus(HeadlessHost host) => host.Require("Canvas").Get<MenuManager>()!;
 }

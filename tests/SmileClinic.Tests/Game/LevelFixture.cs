@@ -189,6 +189,13 @@ public sealed class LevelBuild
             sidetoolsHolder = SideBar,
             clockAnimationHolder = Clock,
             menuManager = Menus,
+            // This little scene's own layout: every patient opens somewhere else.
+            closedMouthScale = 2f,
+            closedMouthPlace = new Vector3(0, -100, 0),
+            openMouthScale = 1.5f,
+            openMouthPlaces = Enumerable.Range(0, 7).Select(i => new Vector3(10 * i, -5 * i, 0)).ToArray(),
+            phaseBoardPosition = new Vector2(120, 480),
+            clockTime = 2.5f,
         });
     }
 

@@ -103,9 +103,11 @@ public class LevelPhaseTests
     {
         return LevelFixture.Load(b =>
         {
-            for (var i = 0; i < 3; i++) b.Tool("Tool" + i);
+            b.Tool("Tool0");
             var spots = Enumerable.Range(0, 4).Select(i => b.Target("Placeholder" + i, -200 + 100 * i, 200)).ToArray();
             var clamp = b.Tool("Clamp", (h, _) => { b.Candidates(h, spots); h.targetItemsCountMin = h.targetItemsCountMax = 2; });
+            b.Manager.rottenTeethToolIndex = b.AllItems.IndexOf(clamp);
+            for (var i = 1; i < 3; i++) b.Tool("Tool" + i);
             b.Phases.Clear();
             b.Phases.AddRange(new[] { "4", "1" });
             foreach (var n in new[] { "OpenMouthButton", "ItemsCoverImage", "StartHand" }) LevelBuild.Child(b.Canvas, n);
@@ -129,17 +131,17 @@ public class LevelPhaseTests
     }
 
     [Theory]
-    [InlineData(0, 0f, 0f)]
-    [InlineData(1, -10f, 47.7f)]
-    [InlineData(3, -14f, 17.65f)]
-    [InlineData(5, -7.25f, -10f)]
-    public void TheMouthOpensOnItsTimetable(int patient, float x, float y)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void TheMouthOpensOnItsTimetable(int patient)
     {
         var fx = Mouth(patient);
         fx.Host.Step();
         var b = fx.Build;
         var lm = fx.Level;
-        var clamp = b.AllItems[3]!.Get<HoldItemOverItem>()!;
+        var clamp = b.AllItems[lm.rottenTeethToolIndex]!.Get<HoldItemOverItem>()!;
         lm.OpenMouth();
         fx.Host.Step();
         Assert.Null(fx.Host.Find("OpenMouthButton"));
@@ -151,8 +153,8 @@ public class LevelPhaseTests
         Assert.Equal(0.2f, SecondsUntil(fx, () => lm.characterAnimator!.CurrentState == "CharacterDNormalMouthOpen"), 1);
         Assert.Equal("ShowItems", b.ItemsBar.Get<AnimationController>()!.CurrentState);
         Assert.True(b.ItemsBar.Get<CanvasGroup>()!.Interactable);
-        Assert.Equal(new Vector3(2.4f, 2.4f, 0), lm.go!.LocalScale);
-        Assert.Equal(new Vector3(x, y, 0), lm.go.LocalPosition);
+        Assert.Equal(new Vector3(lm.openMouthScale, lm.openMouthScale, 0), lm.go!.LocalScale);
+        Assert.Equal(lm.openMouthPlaces[patient], lm.go.LocalPosition);
         Assert.InRange(SecondsUntil(fx, () => fx.SoundPlays("SnowShowelSound") == 1), 0.1f, 0.17f);
         Assert.InRange(SecondsUntil(fx, () => fx.Host.Find("ItemsCoverImage") is null), 0.28f, 0.34f);
 

@@ -93,13 +93,13 @@ public class LevelSetupTests
         Assert.Same(LevelBuild.Backgrounds[2], b.Background.Get<Image>()!.Picture);
         Assert.Same(b.CharacterHolder, lm.go!.Parent);
         Assert.Equal("Character", lm.go.Name[..9]);
-        Assert.Equal(new Vector3(3, 3, 0), lm.go.LocalScale);
-        Assert.Equal(new Vector3(0, -244, 0), lm.go.LocalPosition);
+        Assert.Equal(new Vector3(lm.closedMouthScale, lm.closedMouthScale, 0), lm.go.LocalScale);
+        Assert.Equal(lm.closedMouthPlace, lm.go.LocalPosition);
         Assert.Same(lm.go.GetChild(0).Get<AnimationController>(), lm.characterAnimator);
         Assert.False(b.NextPatientButton.ActiveSelf);
         Assert.False(b.Injuries.ActiveSelf);
         Assert.Equal(new Vector2(b.SettingsHolder.AnchoredPosition.X, 130), b.MainButtons.AnchoredPosition);
-        Assert.Equal(new Vector2(276, 555), b.PhaseBoards.ChildNamed("PhaseTwoTreatmentBoard")!.AnchoredPosition);
+        Assert.All(b.PhaseBoards.Children, board => Assert.Equal(lm.phaseBoardPosition, board.AnchoredPosition));
         var bar = b.ItemsBar.Get<CanvasGroup>()!;
         Assert.Equal((0f, false), (bar.Alpha, bar.Interactable));
     }

@@ -93,7 +93,7 @@ public class LevelToolFlowTests
         Assert.True(t.Hold.itemsDone[0] && !t.Hold.alreadyWaiting);
         Assert.Equal("SmallClockActive", b.Clock.GetChild(0).Get<AnimationController>()!.CurrentState);
         Assert.Equal(0, fx.Level.phaseQuestsCompleted[0]);
-        Assert.Equal(3.9f, SecondsUntil(fx, () => !b.Clock.ActiveSelf), 1);
+        Assert.Equal(fx.Level.clockTime, SecondsUntil(fx, () => !b.Clock.ActiveSelf), 1);
         Assert.Equal((1, 5), (fx.Level.phaseQuestsCompleted[0], fx.Candies));
         Assert.Equal(1f, SecondsUntil(fx, () => popup.ActiveSelf), 1);
         Assert.True(b.Buttons.ActiveSelf); // back 0.7 s after the finish

@@ -42,6 +42,31 @@ public class SceneFlowTests
         Assert.True(splash.myProgress >= 1f);
     }
 
+    [Fact]
+    public void SkippingTheSplashStopsItsProgress()
+    {
+        // Only the splash is here, so the skip's load fails and the splash stays in view.
+        var host = new HeadlessHost();
+        Image? bar = null;
+        host.World.Scenes.Register(new SceneDefinition("Splash", 1, _ =>
+        {
+            var o = new SceneObject("Splash");
+            var splash = o.Add(new SplashScene());
+            bar = new SceneObject("Bar", o).Add(new Image { FillAmount = 0 });
+            o.Add(new ProgressBarFill { source = splash, fill = bar });
+            return new[] { o };
+        }));
+        host.Load("Splash");
+        host.StepSeconds(0.3f);
+        host.World.FindComponent<SplashScene>()!.LoadSceneSetFakeLoading();
+        host.Step();
+        var shown = bar!.FillAmount;
+        Assert.InRange(shown, 0.2f, 0.4f);
+        host.StepSeconds(1.5f);
+        Assert.Equal(shown, bar.FillAmount);
+        Assert.Single(host.Log.Lines, l => l.StartsWith("error: Can't load scene", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("CharacterSelect", 2.1f)]
     [InlineData("Level", 2.0f)]
