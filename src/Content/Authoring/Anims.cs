@@ -1,4 +1,5 @@
 using SmileClinic.Engine;
+using SmileClinic.Game;
 
 namespace SmileClinic.Content.Authoring;
 
@@ -40,11 +41,11 @@ public static class Anims
         var open = new AnimationClip("Open", 0.45f);
         open.Track("", AnimProperty.GroupAlpha).Key(0, 0, Ease.Out).Key(0.15f, 1);
         open.Track(bodyPath, AnimProperty.ScaleXY).Key(0, 0.3f, Ease.OutBack).Key(0.45f, 1f);
-        open.Event(0f, "PlaySound", "PopupArrive");
+        open.Event(0f, nameof(AnimEvents.PlaySound), SoundNames.PopupArrive);
         var close = new AnimationClip("Close", 0.25f);
         close.Track("", AnimProperty.GroupAlpha).Key(0, 1, Ease.In).Key(0.25f, 0);
         close.Track(bodyPath, AnimProperty.ScaleXY).Key(0, 1f, Ease.In).Key(0.25f, 0.4f);
-        close.Event(0f, "PlaySound", "PopupDepart");
+        close.Event(0f, nameof(AnimEvents.PlaySound), SoundNames.PopupDepart);
         return new AnimatorMachine()
             .State(hidden, isDefault: true).State(open).State(close)
             .Transition(new AnimatorTransition(null, "Open") { Bool = "IsOpen" })

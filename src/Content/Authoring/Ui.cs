@@ -65,7 +65,7 @@ public static class Ui
         o.Get<Image>()!.HitPadding = hitPadding;
         o.Add(new AnimationController(pulse ? Anims.PulsingButton() : Anims.Button()));
         var b = o.Add(new Button());
-        b.AddClickHandler(() => SoundManager.PlaySound("ButtonClick"));
+        b.AddClickHandler(() => SoundManager.PlaySound(SoundNames.ButtonClick));
         if (onClick is not null) b.AddClickHandler(onClick);
         return b;
     }

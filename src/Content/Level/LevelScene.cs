@@ -235,7 +235,7 @@ public static class LevelScene
         t.Add(new SideTool
         {
             anim = anim, buttonsHolder = buttons, itemsHolder = itemsHolder, activeAnimationLength = 1.6f,
-            soundName = "LiquidSuck", playTargetAnimation = true,
+            soundName = SoundNames.LiquidSuck, playTargetAnimation = true,
         });
         return t;
     }

@@ -50,7 +50,7 @@ public static class ToolKit
         hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
         var done = new AnimationClip("ItemDoneAnimation", 0.6f);
         done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
-        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), "SmallParticle");
+        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), SoundNames.SmallParticle);
         done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
         done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), "CharacterHappy");
         // Tools whose finish does not hand the turn on by itself (prerequisite and contact-finished tools).

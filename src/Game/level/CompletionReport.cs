@@ -33,7 +33,7 @@ public static class CompletionReport
     {
         var lm = LevelManager.levelManager;
         if (!lm.Exists() || !lm.CheckIfPhaseIsFinished()) return false;
-        if (bigParticle) SoundManager.PlaySound("BigParticle");
+        if (bigParticle) SoundManager.PlaySound(SoundNames.BigParticle);
         lm.successParticleHolder?.Get<ParticleEffect>()?.Play();
         if (lastPhaseCheck && lm.currentPhase >= lm.phaseQuests.Count - 1) lm.CameraButtonPhaseClicked();
         return true;

@@ -321,7 +321,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         else if (playFinishedItemUsingParticle && !opensPopup)
         {
-            SoundManager.PlaySound("SmallParticle");
+            SoundManager.PlaySound(SoundNames.SmallParticle);
             t.ParticleHolder()?.Play();
         }
         if (CheckIfAllItemsAreFinished() && PopupAndPanelClosed()) FinishOnContact();
@@ -416,7 +416,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         if (playFinishedItemUsingParticle)
         {
-            SoundManager.PlaySound("SmallParticle");
+            SoundManager.PlaySound(SoundNames.SmallParticle);
             t.ParticleHolder()?.Play();
         }
         if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(soundName);
@@ -487,7 +487,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (Owner.Parent is not { } panel) return false;
         foreach (var sibling in panel.Children)
             if (sibling.Get<HoldItemOverItem>() is { } tool && !tool.CheckIfAllItemsAreFinished()) return false;
-        SoundManager.PlaySound("BigParticle");
+        SoundManager.PlaySound(SoundNames.BigParticle);
         Level?.successParticleHolder?.Get<ParticleEffect>()?.Play();
         var button = panel.Parent?.FindChild("Button");
         if (button is { ChildCount: > 0 }) button.GetChild(0).SetActive(true);
@@ -540,7 +540,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         var target = i >= 0 ? targetItems[i] : null;
         if (playFinishedItemUsingParticle && target is not null)
         {
-            SoundManager.PlaySound("SmallParticle");
+            SoundManager.PlaySound(SoundNames.SmallParticle);
             target.ParticleHolder()?.Play();
         }
         if (hideTargetGraphics) target?.FindChild("AnimationHolder").Hide();

@@ -275,7 +275,7 @@ public sealed class LevelManager : Behaviour
     {
         var world = RequireWorld();
         world.Find("OpenMouthButton")?.Remove();
-        SoundManager.PlaySound("PressurePumpSound");
+        SoundManager.PlaySound(SoundNames.PressurePumpSound);
         startGameHandClickHolder?.Remove();
         yield return Wait.Seconds(1f);
 
@@ -293,7 +293,7 @@ public sealed class LevelManager : Behaviour
         }
         yield return Wait.Seconds(0.14f);
 
-        SoundManager.PlaySound("SnowShowelSound");
+        SoundManager.PlaySound(SoundNames.SnowShowelSound);
         yield return Wait.Seconds(0.3f);
 
         world.Find("ItemsCoverImage")?.Remove();
@@ -367,7 +367,7 @@ public sealed class LevelManager : Behaviour
 
     public IEnumerator ClockSequence()
     {
-        SoundManager.PlaySound("SmallClockSound");
+        SoundManager.PlaySound(SoundNames.SmallClockSound);
         clockAnimationHolder.Show();
         clockAnimationHolder.FirstChildAnimator()?.Play("SmallClockActive");
         yield return Wait.Seconds(ClockTime);

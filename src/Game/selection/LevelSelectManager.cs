@@ -38,7 +38,7 @@ public sealed class LevelSelectManager : Behaviour
     protected override void EveryFrame()
     {
         if (soundButton?.Get<Image>() is not { } image) return;
-        switch (Store.GetInt("SoundOn"))
+        switch (Store.GetInt(SharedPreferences.SoundOn))
         {
             case 1: image.Picture = On; break;
             case 0: image.Picture = Off; break;
@@ -48,7 +48,7 @@ public sealed class LevelSelectManager : Behaviour
     public void SelectCharacter(int index)
     {
         GlobalVariables.selectedCharacterIndex = index;
-        SoundManager.PlaySound("CharacterSelected");
+        SoundManager.PlaySound(SoundNames.CharacterSelected);
         if (RequireWorld().Find("Canvas")?.Get<UiRoot>() is { } root) root.HitTesting = false;
         if (index >= 0 && index < listOfLevels.Count && listOfLevels[index]?.Parent?.Get<AnimationController>() is { } card)
             card.Play("CharacterSelected");

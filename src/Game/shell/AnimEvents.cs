@@ -18,13 +18,13 @@ public sealed class AnimEvents : Behaviour
 
     public void PlayButtonClickSound(bool playButtonSound)
     {
-        if (playButtonSound) SoundManager.PlaySound("ButtonClick");
+        if (playButtonSound) SoundManager.PlaySound(SoundNames.ButtonClick);
     }
 
     public void PlaySound(string soundName) => SoundManager.PlaySound(soundName);
-    public void PlayBurgijaSound() => SoundManager.PlaySound("BlanketSound");
-    public void StopBurgijaSound() => SoundManager.StopSound("BlanketSound");
-    public void PlayVadjenjeZuba() => SoundManager.PlaySound("ThermometerSound");
+    public void PlayBurgijaSound() => SoundManager.PlaySound(SoundNames.BlanketSound);
+    public void StopBurgijaSound() => SoundManager.StopSound(SoundNames.BlanketSound);
+    public void PlayVadjenjeZuba() => SoundManager.PlaySound(SoundNames.ThermometerSound);
 
     public void AddValueToThemometer()
     {

@@ -56,7 +56,7 @@ public sealed class MenuManager : Behaviour
     {
         if (soundButton?.Get<Image>() is { } image)
         {
-            switch (Store.GetInt("SoundOn"))
+            switch (Store.GetInt(SharedPreferences.SoundOn))
             {
                 case 1: image.Picture = On; break;
                 case 0: image.Picture = Off; break;
@@ -194,7 +194,7 @@ public sealed class MenuManager : Behaviour
         if (o is not null && o.ActiveSelf) o.SetActive(false);
     }
 
-    public void PlayButtonClickSound() => SoundManager.PlaySound("ButtonClick");
+    public void PlayButtonClickSound() => SoundManager.PlaySound(SoundNames.ButtonClick);
 
     public void ToggleSound() => SoundManager.ToggleSound();
 

@@ -5,7 +5,7 @@ namespace SmileClinic.Game;
 
 /// <summary>
 /// The one sound manager of the run: maps every sound name to its source, plays, fades out and reports
-/// sounds, and keeps the single sound switch ("SoundOn") that silences effects and music together.
+/// sounds, and keeps the single sound switch (<see cref="SharedPreferences.SoundOn"/>) that silences effects and music together.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -34,42 +34,42 @@ public sealed class SoundManager : Behaviour
     // Which operations act on which name; a name not listed is ignored by all three.
     private static readonly Dictionary<string, Entry> Table = new(StringComparer.Ordinal)
     {
-        ["ButtonClick"] = new(m => m.buttonClick, true, true, false),
-        ["PopupArrive"] = new(m => m.popupArrive, true, true, false),
-        ["PopupDepart"] = new(m => m.popupDepart, true, true, false),
-        ["SmallParticle"] = new(m => m.smallParticle, true, true, false),
-        ["BigParticle"] = new(m => m.bigParticle, true, true, false),
-        ["IceMelting"] = new(m => m.iceMelting, true, true, true),
-        ["LiquidSuck"] = new(m => m.liquidSuck, true, true, true),
-        ["RendgenSound"] = new(m => m.rendgenSound, true, true, false),
-        ["LaserSound"] = new(m => m.laserSound, true, true, true),
-        ["SpraySound"] = new(m => m.spraySound, true, true, true),
-        ["BandageSound"] = new(m => m.bandageSound, true, true, false),
-        ["PowderSound"] = new(m => m.powderSound, true, true, true),
-        ["PressurePumpSound"] = new(m => m.pressurePumpSound, true, true, false),
-        ["DryerSound"] = new(m => m.dryerSound, true, true, true),
-        ["FillingSound"] = new(m => m.fillingSound, true, true, true),
-        ["StetoscopeSound"] = new(m => m.stetoscopeSound, true, true, true),
-        ["BoneMatchedSound"] = new(m => m.boneMatchedSound, true, true, false),
-        ["WoundStichedSound"] = new(m => m.woundStichedSound, true, true, true),
-        ["SmallClockSound"] = new(m => m.smallClockSound, true, true, true),
-        ["CharacterSelected"] = new(m => m.characterSelected, true, true, true),
-        ["CameraSound"] = new(m => m.cameraSound, true, false, false),
-        ["CremeSound"] = new(m => m.cremeTubeSound, true, true, true),
-        ["SpongeSound"] = new(m => m.spongeSound, true, true, true),
-        ["GlassSound"] = new(m => m.glassSound, true, true, true),
-        ["SnowShowelSound"] = new(m => m.snowShowelSound, true, true, true),
-        ["IceHammerSound"] = new(m => m.iceHammerSound, true, true, true),
-        ["ElectroshockSound"] = new(m => m.electroshockSound, true, true, true),
-        ["ThermometerSound"] = new(m => m.thermometerSound, true, true, true),
-        ["BlanketSound"] = new(m => m.blanketSound, true, true, true),
-        ["ScissorsSound"] = new(m => m.scissorsSound, true, true, true),
-        ["DressingSound"] = new(m => m.dressingSound, true, true, true),
-        ["SyrupSound"] = new(m => m.syrupSound, true, true, true),
-        ["FruitInBlenderSound"] = new(m => m.fruitInBlenderSound, true, true, true),
-        ["WrongFruitBlenderedSound"] = new(m => m.wrongFruitBlenderedSound, true, true, true),
-        ["CharacterUnlockedSound"] = new(m => m.characterUnlockedSound, true, true, true),
-        ["Music"] = new(m => m.menuMusic, true, true, false),
+        [SoundNames.ButtonClick] = new(m => m.buttonClick, true, true, false),
+        [SoundNames.PopupArrive] = new(m => m.popupArrive, true, true, false),
+        [SoundNames.PopupDepart] = new(m => m.popupDepart, true, true, false),
+        [SoundNames.SmallParticle] = new(m => m.smallParticle, true, true, false),
+        [SoundNames.BigParticle] = new(m => m.bigParticle, true, true, false),
+        [SoundNames.IceMelting] = new(m => m.iceMelting, true, true, true),
+        [SoundNames.LiquidSuck] = new(m => m.liquidSuck, true, true, true),
+        [SoundNames.RendgenSound] = new(m => m.rendgenSound, true, true, false),
+        [SoundNames.LaserSound] = new(m => m.laserSound, true, true, true),
+        [SoundNames.SpraySound] = new(m => m.spraySound, true, true, true),
+        [SoundNames.BandageSound] = new(m => m.bandageSound, true, true, false),
+        [SoundNames.PowderSound] = new(m => m.powderSound, true, true, true),
+        [SoundNames.PressurePumpSound] = new(m => m.pressurePumpSound, true, true, false),
+        [SoundNames.DryerSound] = new(m => m.dryerSound, true, true, true),
+        [SoundNames.FillingSound] = new(m => m.fillingSound, true, true, true),
+        [SoundNames.StetoscopeSound] = new(m => m.stetoscopeSound, true, true, true),
+        [SoundNames.BoneMatchedSound] = new(m => m.boneMatchedSound, true, true, false),
+        [SoundNames.WoundStichedSound] = new(m => m.woundStichedSound, true, true, true),
+        [SoundNames.SmallClockSound] = new(m => m.smallClockSound, true, true, true),
+        [SoundNames.CharacterSelected] = new(m => m.characterSelected, true, true, true),
+        [SoundNames.CameraSound] = new(m => m.cameraSound, true, false, false),
+        [SoundNames.CremeSound] = new(m => m.cremeTubeSound, true, true, true),
+        [SoundNames.SpongeSound] = new(m => m.spongeSound, true, true, true),
+        [SoundNames.GlassSound] = new(m => m.glassSound, true, true, true),
+        [SoundNames.SnowShowelSound] = new(m => m.snowShowelSound, true, true, true),
+        [SoundNames.IceHammerSound] = new(m => m.iceHammerSound, true, true, true),
+        [SoundNames.ElectroshockSound] = new(m => m.electroshockSound, true, true, true),
+        [SoundNames.ThermometerSound] = new(m => m.thermometerSound, true, true, true),
+        [SoundNames.BlanketSound] = new(m => m.blanketSound, true, true, true),
+        [SoundNames.ScissorsSound] = new(m => m.scissorsSound, true, true, true),
+        [SoundNames.DressingSound] = new(m => m.dressingSound, true, true, true),
+        [SoundNames.SyrupSound] = new(m => m.syrupSound, true, true, true),
+        [SoundNames.FruitInBlenderSound] = new(m => m.fruitInBlenderSound, true, true, true),
+        [SoundNames.WrongFruitBlenderedSound] = new(m => m.wrongFruitBlenderedSound, true, true, true),
+        [SoundNames.CharacterUnlockedSound] = new(m => m.characterUnlockedSound, true, true, true),
+        [SoundNames.Music] = new(m => m.menuMusic, true, true, false),
     };
 
     /// <summary>Every name the manager knows, in table order.</summary>
@@ -109,15 +109,15 @@ public sealed class SoundManager : Behaviour
     protected override void BeforeFirstFrame()
     {
         RequireWorld().KeepAcrossLoads(Owner);
-        if (Store.HasKey("SoundOn"))
+        if (Store.HasKey(SharedPreferences.SoundOn))
         {
-            musicOn = Store.GetInt("MusicOn");
-            soundOn = Store.GetInt("SoundOn");
+            musicOn = Store.GetInt(SharedPreferences.MusicOn);
+            soundOn = Store.GetInt(SharedPreferences.SoundOn);
         }
         else
         {
-            Store.SetInt("SoundOn", 1);
-            Store.SetInt("MusicOn", 1);
+            Store.SetInt(SharedPreferences.SoundOn, 1);
+            Store.SetInt(SharedPreferences.MusicOn, 1);
             soundOn = 1;
             musicOn = 1;
         }
@@ -126,7 +126,7 @@ public sealed class SoundManager : Behaviour
 
     private void OnSceneLoaded(string name, int buildIndex)
     {
-        if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying("Music")) PlaySound("Music");
+        if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying(SoundNames.Music)) PlaySound(SoundNames.Music);
     }
 
     public static void PlaySound(string name) => Instance?.Play(name);
@@ -175,15 +175,15 @@ public sealed class SoundManager : Behaviour
         if (soundOn == 1)
         {
             soundOn = 0;
-            Store.SetInt("SoundOn", 0);
+            Store.SetInt(SharedPreferences.SoundOn, 0);
             SetChildrenMuted(true);
         }
         else if (soundOn == 0)
         {
             soundOn = 1;
-            Store.SetInt("SoundOn", 1);
+            Store.SetInt(SharedPreferences.SoundOn, 1);
             SetChildrenMuted(false);
-            PlaySound("Music");
+            PlaySound(SoundNames.Music);
         }
     }
 

@@ -43,11 +43,11 @@ public class GameLoopTests
         Assert.Equal("true", store.GetString(SharedPreferences.CharUnlocked[2]));
         Assert.Equal("", store.GetString(SharedPreferences.CharUnlocked[3]));
         Assert.Equal(2, store.GetInt(SharedPreferences.gameOverCounter));
-        Assert.Equal(1, store.GetInt("SoundOn"));
+        Assert.Equal(1, store.GetInt(SharedPreferences.SoundOn));
 
         // The second start skips the introduction and counts the start.
         var (again, lines2) = Run(dir.Path, 1);
         Assert.True(again.Succeeded, string.Join("\n", lines2));
-        Assert.Equal(2, SettingsStore.OpenFolder(dir.Path, new MemoryLog()).GetInt("appStartedNumber"));
+        Assert.Equal(2, SettingsStore.OpenFolder(dir.Path, new MemoryLog()).GetInt(SharedPreferences.appStartedNumber));
     }
 }

@@ -32,7 +32,7 @@ public class LevelSceneTests
         Assert.Equal(0f, level.itemsHolderAnimator!.Owner.Get<CanvasGroup>()!.Alpha);
         Assert.Equal(PatientTemplates.TemplateName(patient), level.go!.Name);
         host.TapOn("OpenMouthButton");
-        Assert.Contains("PressurePumpSound", host.Sound.Played);
+        Assert.Contains(SoundNames.PressurePumpSound, host.Sound.Played);
         host.StepSeconds(2.5f);
         Assert.Equal("CharacterDNormalIdle", level.characterAnimator!.CurrentState);
         Assert.Equal(PatientStates.ZoomTo, level.characterHolder!.LocalScale.X, 2);
@@ -62,7 +62,7 @@ public class LevelSceneTests
         host.DragHeld(from, HeadlessHost.CenterOf(place) + new Vector2(0, -60), 30);
         Assert.True(host.StepUntil(() => side.doingWork, 120));
         host.Release();
-        Assert.True(host.StepUntil(() => host.Sound.Played.Contains("LiquidSuck"), 240));
+        Assert.True(host.StepUntil(() => host.Sound.Played.Contains(SoundNames.LiquidSuck), 240));
         host.StepSeconds(3f);
         Assert.False(side.doingWork);
         Assert.True(water.Color.A < 0.1f);

@@ -22,8 +22,8 @@ public class ShellContentTests
         var host = Start();
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400));
         Assert.True(host.Log.Contains("scene loaded: Splash"));
-        Assert.Equal(1, host.Store.GetInt("appStartedNumber"));
-        Assert.True(SoundManager.IsSoundPlaying("Music"));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.appStartedNumber));
+        Assert.True(SoundManager.IsSoundPlaying(SoundNames.Music));
         host.Step(30);
         Assert.Equal("CharacterIdle", host.Require("Canvas/MainMenu/CharacterDentist1").GetChild(0).Get<AnimationController>()!.CurrentState);
         Assert.Null(host.Find("ButtonShop"));
@@ -54,10 +54,10 @@ public class ShellContentTests
         host.Step(40);
         var button = host.Require("Canvas/MainMenu/ButtonSound");
         host.TapOn(button);
-        Assert.Equal(0, host.Store.GetInt("SoundOn"));
+        Assert.Equal(0, host.Store.GetInt(SharedPreferences.SoundOn));
         Assert.Equal("ui.buttonSoundOff", button.Get<Image>()!.Picture!.Name);
         host.TapOn(button);
-        Assert.Equal(1, host.Store.GetInt("SoundOn"));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.SoundOn));
         Assert.Equal("ui.buttonSoundOn", button.Get<Image>()!.Picture!.Name);
     }
 

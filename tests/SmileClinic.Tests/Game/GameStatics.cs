@@ -42,7 +42,7 @@ public static class ShellFixture
         foreach (var name in SoundManager.Names)
         {
             var child = new SceneObject(name, root);
-            var src = child.Add(new SoundSource { Clip = new SoundClip(name, name == "Music" ? 10f : 1f), Loop = name == "Music" });
+            var src = child.Add(new SoundSource { Clip = new SoundClip(name, IsMusic(name) ? 10f : 1f), Loop = IsMusic(name) });
             var field = typeof(SoundManager).GetFields().Single(f => f.FieldType == typeof(SoundSource) && FieldFor(name) == f.Name);
             field.SetValue(sm, src);
         }
@@ -50,10 +50,12 @@ public static class ShellFixture
         return root;
     }
 
+    private static bool IsMusic(string name) => name is SoundNames.Music;
+
     private static string FieldFor(string name) => name switch
     {
-        "Music" => "menuMusic",
-        "CremeSound" => "cremeTubeSound",
+        SoundNames.Music => "menuMusic",
+        SoundNames.CremeSound => "cremeTubeSound",
         _ => char.ToLowerInvariant(name[0]) + name[1..],
     };
 

@@ -32,11 +32,11 @@ public class SceneFlowTests
             o.Add(new SplashScene());
             return new[] { o };
         }));
-        host.Store.SetInt("appStartedNumber", 9);
+        host.Store.SetInt(SharedPreferences.appStartedNumber, 9);
         host.Load("Splash");
         var splash = host.World.FindComponent<SplashScene>()!;
         host.Step();
-        Assert.Equal(10, host.Store.GetInt("appStartedNumber"));
+        Assert.Equal(10, host.Store.GetInt(SharedPreferences.appStartedNumber));
         host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 200);
         // Twenty waits of three frames each.
         Assert.InRange(host.World.FrameCount, 60, 63);
@@ -257,7 +257,7 @@ public class MenuTests
         var (host, m) = Menu();
         var image = m.soundButton!.Get<Image>()!;
         image.Picture = new Picture("start", 1, 1, () => "<svg/>");
-        host.Store.SetInt("SoundOn", value);
+        host.Store.SetInt(SharedPreferences.SoundOn, value);
         host.Step();
         Assert.Equal(expected, image.Picture!.Name);
     }
@@ -299,17 +299,17 @@ public class SoundManagerTests
     public void FirstRunCreatesTheKeysAndMusicStartsWithTheSplash()
     {
         var host = Started();
-        Assert.Equal(1, host.Store.GetInt("SoundOn"));
-        Assert.Equal(1, host.Store.GetInt("MusicOn"));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.SoundOn));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.MusicOn));
         Assert.True(host.World.Screen.NeverSleep);
-        Assert.False(SoundManager.IsSoundPlaying("Music"));
+        Assert.False(SoundManager.IsSoundPlaying(SoundNames.Music));
         host.World.Scenes.LoadScene("Splash", out _);
         host.Step();
-        Assert.True(SoundManager.IsSoundPlaying("Music"));
+        Assert.True(SoundManager.IsSoundPlaying(SoundNames.Music));
         host.World.Scenes.LoadScene("Level", out _); // position 4 neither starts nor stops it
         host.Step();
-        Assert.True(SoundManager.IsSoundPlaying("Music"));
-        Assert.Single(host.Sound.Played, "Music");
+        Assert.True(SoundManager.IsSoundPlaying(SoundNames.Music));
+        Assert.Single(host.Sound.Played, SoundNames.Music);
     }
 
     [Fact]
@@ -317,12 +317,12 @@ public class SoundManagerTests
     {
         var host = Started();
         SoundManager.PlaySound("NoSuchSound");
-        SoundManager.PlaySound("CameraSound");
-        Assert.False(SoundManager.IsSoundPlaying("CameraSound"));
-        SoundManager.PlaySound("ButtonClick");
-        SoundManager.StopSound("ButtonClick");
+        SoundManager.PlaySound(SoundNames.CameraSound);
+        Assert.False(SoundManager.IsSoundPlaying(SoundNames.CameraSound));
+        SoundManager.PlaySound(SoundNames.ButtonClick);
+        SoundManager.StopSound(SoundNames.ButtonClick);
         host.Step(40);
-        Assert.Equal(new[] { "CameraSound", "ButtonClick" }, host.Sound.Played);
+        Assert.Equal(new[] { SoundNames.CameraSound, SoundNames.ButtonClick }, host.Sound.Played);
         Assert.Equal(1f, SoundManager.Instance!.buttonClick!.Volume);
     }
 
@@ -332,8 +332,8 @@ public class SoundManagerTests
         var host = Started();
         var src = SoundManager.Instance!.iceMelting!;
         src.Loop = true;
-        SoundManager.PlaySound("IceMelting");
-        SoundManager.StopSound("IceMelting");
+        SoundManager.PlaySound(SoundNames.IceMelting);
+        SoundManager.StopSound(SoundNames.IceMelting);
         Assert.Equal(0.97f, src.Volume, 4);
         host.Step(33);
         Assert.True(src.IsPlaying);
@@ -349,9 +349,9 @@ public class SoundManagerTests
         var host = Started();
         var src = SoundManager.Instance!.laserSound!;
         src.Loop = true;
-        SoundManager.PlaySound("LaserSound");
-        SoundManager.StopSound("LaserSound");
-        SoundManager.StopSound("LaserSound");
+        SoundManager.PlaySound(SoundNames.LaserSound);
+        SoundManager.StopSound(SoundNames.LaserSound);
+        SoundManager.StopSound(SoundNames.LaserSound);
         host.Step(5);
         Assert.Equal(1f - 0.06f * 6, src.Volume, 3);
     }
@@ -364,22 +364,22 @@ public class SoundManagerTests
         host.Step();
         SoundManager.ToggleSound();
         Assert.Equal(0, SoundManager.soundOn);
-        Assert.Equal(0, host.Store.GetInt("SoundOn"));
+        Assert.Equal(0, host.Store.GetInt(SharedPreferences.SoundOn));
         Assert.True(SoundManager.Instance!.menuMusic!.Mute);
-        SoundManager.PlaySound("ButtonClick");
-        Assert.DoesNotContain("ButtonClick", host.Sound.Played);
-        Assert.False(SoundManager.IsSoundPlaying("Music"));
+        SoundManager.PlaySound(SoundNames.ButtonClick);
+        Assert.DoesNotContain(SoundNames.ButtonClick, host.Sound.Played);
+        Assert.False(SoundManager.IsSoundPlaying(SoundNames.Music));
         SoundManager.ToggleSound();
         Assert.False(SoundManager.Instance.menuMusic.Mute);
-        Assert.Equal(2, host.Sound.Played.Count(n => n == "Music"));
+        Assert.Equal(2, host.Sound.Played.Count(n => n == SoundNames.Music));
     }
 
     [Fact]
     public void StoredSwitchOffAtStartSilencesEverything()
     {
         var host = ShellFixture.Host();
-        host.Store.SetInt("SoundOn", 0);
-        host.Store.SetInt("MusicOn", 1);
+        host.Store.SetInt(SharedPreferences.SoundOn, 0);
+        host.Store.SetInt(SharedPreferences.MusicOn, 1);
         host.Load("Loading");
         host.Step();
         host.World.Scenes.LoadScene("Splash", out _);
