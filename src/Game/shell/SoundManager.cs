@@ -29,6 +29,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>The sound-off picture the menus put on their sound button.</summary>
     public Picture? musicOffImageHolder;
 
+    // Names that reached the manager without a row, each reported once.
+    private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+
     private sealed record Entry(Func<SoundManager, SoundSource?> Source, bool Play, bool Query, bool Stop);
 
     // Which operations act on which name; a name not listed is ignored by all three.
@@ -139,20 +142,28 @@ public sealed class SoundManager : Behaviour
 
     private void Play(string name)
     {
-        if (soundOn != 1) return;
-        if (Table.TryGetValue(name, out var e) && e.Play) e.Source(this)?.Play();
+        if (Row(name) is not { } e || soundOn != 1) return;
+        if (e.Play) e.Source(this)?.Play();
     }
 
     private bool Query(string name)
     {
-        if (soundOn != 1) return false;
-        return Table.TryGetValue(name, out var e) && e.Query && (e.Source(this)?.IsPlaying ?? false);
+        if (Row(name) is not { } e || soundOn != 1) return false;
+        return e.Query && (e.Source(this)?.IsPlaying ?? false);
     }
 
     private void Stop(string name)
     {
-        if (soundOn != 1) return;
-        if (Table.TryGetValue(name, out var e) && e.Stop && e.Source(this) is { } s) StartSequence(FadeOut(s, FadeStep), "FadeOut");
+        if (Row(name) is not { } e || soundOn != 1) return;
+        if (e.Stop && e.Source(this) is { } s) StartSequence(FadeOut(s, FadeStep), "FadeOut");
+    }
+
+    /// <summary>The row of a name. A name without one is ignored but reported, whatever the switch, so a misspelling shows.</summary>
+    private Entry? Row(string name)
+    {
+        if (Table.TryGetValue(name, out var e)) return e;
+        if (unknownNames.Add(name)) Log.Warn($"sound '{name}' is not in the sound manager's table");
+        return null;
     }
 
     private static IEnumerator FadeOut(SoundSource source, float step)

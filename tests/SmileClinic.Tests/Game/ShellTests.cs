@@ -316,7 +316,6 @@ public class SoundManagerTests
     public void OperationsIgnoreNamesTheirColumnDoesNotList()
     {
         var host = Started();
-        SoundManager.PlaySound("NoSuchSound");
         SoundManager.PlaySound(SoundNames.CameraSound);
         Assert.False(SoundManager.IsSoundPlaying(SoundNames.CameraSound));
         SoundManager.PlaySound(SoundNames.ButtonClick);
@@ -324,6 +323,21 @@ public class SoundManagerTests
         host.Step(40);
         Assert.Equal(new[] { SoundNames.CameraSound, SoundNames.ButtonClick }, host.Sound.Played);
         Assert.Equal(1f, SoundManager.Instance!.buttonClick!.Volume);
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ANameWithoutARowDoesNothingAndIsReportedOnce()
+    {
+        var host = Started();
+        SoundManager.PlaySound("SpongSound");
+        SoundManager.StopSound("SpongSound");
+        Assert.False(SoundManager.IsSoundPlaying("SpongSound"));
+        SoundManager.ToggleSound(); // a misspelling is reported with the sound off, too
+        SoundManager.PlaySound("buttonclick");
+        Assert.Empty(host.Sound.Played);
+        Assert.Equal(new[] { "warning: sound 'SpongSound' is not in the sound manager's table", "warning: sound 'buttonclick' is not in the sound manager's table" },
+            host.Log.Lines.Where(l => l.StartsWith("warning:", StringComparison.Ordinal)));
     }
 
     [Fact]
