@@ -19,6 +19,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>Volume lost per frame while a sound fades out.</summary>
     public const float FadeStep = 0.03f;
 
+    /// <summary>The scene whose music is the gameplay music; the menus' scenes have "Music".</summary>
+    private const string GameplayScene = "Level";
+
     public SoundSource? buttonClick, popupArrive, popupDepart, smallParticle, bigParticle, iceMelting, liquidSuck,
         rendgenSound, laserSound, spraySound, bandageSound, powderSound, pressurePumpSound, dryerSound, fillingSound,
         stetoscopeSound, boneMatchedSound, woundStichedSound, smallClockSound, characterSelected, cameraSound,
@@ -73,6 +76,7 @@ public sealed class SoundManager : Behaviour
         [SoundNames.WrongFruitBlenderedSound] = new(m => m.wrongFruitBlenderedSound, true, true, true),
         [SoundNames.CharacterUnlockedSound] = new(m => m.characterUnlockedSound, true, true, true),
         [SoundNames.Music] = new(m => m.menuMusic, true, true, false),
+        [SoundNames.GameplayMusic] = new(m => m.gameplayMusic, true, true, false),
     };
 
     /// <summary>Every name the manager knows, in table order.</summary>
@@ -129,8 +133,22 @@ public sealed class SoundManager : Behaviour
 
     private void OnSceneLoaded(string name, int buildIndex)
     {
-        if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying(SoundNames.Music)) PlaySound(SoundNames.Music);
+        if (buildIndex is 1 or 2 or 3)
+        {
+            gameplayMusic?.Stop();
+            if (!IsSoundPlaying(SoundNames.Music)) PlaySound(SoundNames.Music);
+        }
+        else if (name == GameplayScene)
+        {
+            // The menu music has no stop of its own; the treatment swaps it for the gameplay music
+            // behind the loading screen (at once, so a quick return cannot be caught by a fade).
+            menuMusic?.Stop();
+            if (!IsSoundPlaying(SoundNames.GameplayMusic)) PlaySound(SoundNames.GameplayMusic);
+        }
     }
+
+    /// <summary>The music of the scene that is loaded now.</summary>
+    private string SceneMusic => Scenes.ActiveSceneName == GameplayScene ? SoundNames.GameplayMusic : SoundNames.Music;
 
     public static void PlaySound(string name) => Instance?.Play(name);
 
@@ -194,7 +212,7 @@ public sealed class SoundManager : Behaviour
             soundOn = 1;
             Store.SetInt(SharedPreferences.SoundOn, 1);
             SetChildrenMuted(false);
-            PlaySound(SoundNames.Music);
+            PlaySound(SceneMusic);
         }
     }
 

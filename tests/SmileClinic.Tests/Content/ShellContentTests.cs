@@ -1,4 +1,5 @@
 using SmileClinic.Content;
+using SmileClinic.Content.Sound;
 using SmileClinic.Engine;
 using SmileClinic.Game;
 using Xunit;
@@ -28,6 +29,18 @@ public class ShellContentTests
         Assert.Equal("CharacterIdle", host.Require("Canvas/MainMenu/CharacterDentist1").GetChild(0).Get<AnimationController>()!.CurrentState);
         Assert.Null(host.Find("ButtonShop"));
         Assert.NotNull(host.Find("Canvas/PopUps") is { } p ? p.FindIncludingInactive("PopUpMessage") : null);
+    }
+
+    [Fact]
+    public void EveryRowOfTheSoundTablePlaysItsOwnRecipeAndEveryRecipeHasARow()
+    {
+        Assert.Equal(SoundLibrary.Recipes.Select(r => r.Name).Order(StringComparer.Ordinal), SoundManager.Names.Order(StringComparer.Ordinal));
+        var host = Start();
+        host.Step();
+        Assert.Empty(host.Sound.Played);
+        foreach (var name in SoundManager.Names) SoundManager.PlaySound(name);
+        // The simulated device records the clip each source holds, so a row wired to another sound's source shows.
+        Assert.Equal(SoundManager.Names, host.Sound.Played);
     }
 
     [Fact]

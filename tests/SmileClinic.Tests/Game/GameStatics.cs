@@ -50,7 +50,7 @@ public static class ShellFixture
         return root;
     }
 
-    private static bool IsMusic(string name) => name is SoundNames.Music;
+    private static bool IsMusic(string name) => name is SoundNames.Music or SoundNames.GameplayMusic;
 
     private static string FieldFor(string name) => name switch
     {

@@ -305,11 +305,33 @@ public class SoundManagerTests
         Assert.False(SoundManager.IsSoundPlaying(SoundNames.Music));
         host.World.Scenes.LoadScene("Splash", out _);
         host.Step();
-        Assert.True(SoundManager.IsSoundPlaying(SoundNames.Music));
-        host.World.Scenes.LoadScene("Level", out _); // position 4 neither starts nor stops it
+        host.World.Scenes.LoadScene("MainScene", out _); // already playing: not restarted
         host.Step();
         Assert.True(SoundManager.IsSoundPlaying(SoundNames.Music));
         Assert.Single(host.Sound.Played, SoundNames.Music);
+    }
+
+    [Fact]
+    public void TheTreatmentSwapsTheMenuMusicForTheGameplayMusicAndBack()
+    {
+        var host = Started();
+        host.World.Scenes.LoadScene("CharacterSelect", out _);
+        host.Step();
+        host.World.Scenes.LoadScene("Level", out _);
+        host.Step();
+        Assert.True(SoundManager.IsSoundPlaying(SoundNames.GameplayMusic));
+        Assert.False(SoundManager.IsSoundPlaying(SoundNames.Music));
+
+        // Turning the sound back on in the treatment restarts the treatment's music, not the menus'.
+        SoundManager.ToggleSound();
+        SoundManager.ToggleSound();
+        Assert.False(SoundManager.IsSoundPlaying(SoundNames.Music));
+
+        host.World.Scenes.LoadScene("CharacterSelect", out _);
+        host.Step();
+        Assert.True(SoundManager.IsSoundPlaying(SoundNames.Music));
+        Assert.False(SoundManager.IsSoundPlaying(SoundNames.GameplayMusic));
+        Assert.Equal(new[] { SoundNames.Music, SoundNames.GameplayMusic, SoundNames.GameplayMusic, SoundNames.Music }, host.Sound.Played);
     }
 
     [Fact]
