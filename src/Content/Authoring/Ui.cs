@@ -99,8 +99,8 @@ public static class Ui
     }
 
     /// <summary>
-    /// The loading screen: a cover that slides down over everything ("LoadingArriving") and on down
-    /// and away in the next scene ("LoadingDeparting"). It blocks input only while it covers a change.
+    /// The loading screen: a cover that slides down over everything (<see cref="AnimStates.LoadingArriving"/>) and on down
+    /// and away in the next scene (<see cref="AnimStates.LoadingDeparting"/>). It blocks input only while it covers a change.
     /// </summary>
     public static SceneObject LoadingScreen(SceneObject canvas, Picture? cover, Picture? mascot)
     {
@@ -124,9 +124,9 @@ public static class Ui
         }
         var hidden = new AnimationClip("LoadingHidden", 0.1f);
         hidden.Track("", AnimProperty.PositionY).Key(0, Camera.ReferenceHeight);
-        var arrive = new AnimationClip("LoadingArriving", 0.6f);
+        var arrive = new AnimationClip(AnimStates.LoadingArriving, 0.6f);
         arrive.Track("", AnimProperty.PositionY).Key(0, Camera.ReferenceHeight, Ease.OutBounce).Key(0.6f, 0);
-        var depart = new AnimationClip("LoadingDeparting", 0.7f);
+        var depart = new AnimationClip(AnimStates.LoadingDeparting, 0.7f);
         depart.Track("", AnimProperty.PositionY).Key(0, 0).Key(0.15f, 0, Ease.In).Key(0.7f, -Camera.ReferenceHeight);
         c.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(arrive).State(depart)));
         return holder;

@@ -39,7 +39,7 @@ public static class ToolCatalogue
             hold.soundNeedsToPlayWhenOnTarget = sound.Length > 0;
             hold.soundName = sound;
             hold.itemAnimatedWhenOverItem = true;
-            hold.animationName = Names[index] + "Work";
+            hold.animationName = AnimStates.Work(Names[index]);
             return hold;
         }
 
@@ -112,9 +112,9 @@ public static class ToolCatalogue
         robot.goesToAppropriatePositionAndAnimate = true;
         robot.opensPopup = true;
         ToolKit.Targets(targets, robot, "ShineSpot", LevelPics.Sparkle, 110, new[] { MouthCentre }, 1, 1);
-        var steps = robot.anim!.Machine.States["RobotBrushWork"];
+        var steps = robot.anim!.Machine.States[AnimStates.Work(Names[RobotBrush])];
         steps.Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture).Key(0.18f, LevelArt.WalkerStep.Picture);
-        robot.anim.Machine.States["RobotBrushIdle"].Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture);
+        robot.anim.Machine.States[AnimStates.Idle(Names[RobotBrush])].Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture);
 
         var polisher = Make(Polisher, LevelArt.PolisherResting, SoundNames.LaserSound, Color.FromHex("#fffdf8"), active: LevelArt.PolisherActive.Picture);
         Progress(polisher, rub: true, time: 1.1f, fade: true);
@@ -163,9 +163,9 @@ public static class ToolCatalogue
         art.Add(new Image { Picture = picture, RaycastTarget = false, Color = new Color(1f, 0.95f, 0.6f, 0.85f) });
         var hidden = new AnimationClip(name + "Hidden", 0.1f);
         hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
-        var show = new AnimationClip(name + "Show", 0.3f);
+        var show = new AnimationClip(AnimStates.Show(name), 0.3f);
         show.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.3f, 1);
-        var hide = new AnimationClip(name + "Hide", 0.2f);
+        var hide = new AnimationClip(AnimStates.Hide(name), 0.2f);
         hide.Track("", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.2f, 0);
         art.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(show).State(hide)));
         tool.additionalObjectHolder = holder;

@@ -195,8 +195,8 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         buttonsHolder.Hide();
         if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Play();
         if (playAnimationWhenGrabbed) anim?.Play(grabbedAnimationName);
-        if (!LevelManager.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? "CharacterSad" : "CharacterIdle");
-        if (showAdditionalItem) additionalObjectHolder.FirstChildAnimator()?.Play(additionalObjectHolder!.Name + "Show");
+        if (!LevelManager.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? AnimStates.CharacterSad : AnimStates.CharacterIdle);
+        if (showAdditionalItem) additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Show(additionalObjectHolder!.Name));
         // One level up on every grab, so the targets draw in front of their former siblings.
         if (targetItems.Count > 0 && targetItems[0] is { Parent: { Parent: { } above } holder } first && first.Exists())
             holder.SetParent(above.Parent, keepWorldPlacement: true);
@@ -219,10 +219,10 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         foreach (var marker in indicatorImagesObjects) marker.Hide();
         if (ButtonsMayShow(drag)) buttonsHolder.Show();
         if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Stop();
-        if (playAnimationWhenGrabbed) anim?.Play(Owner.Name + "Idle");
+        if (playAnimationWhenGrabbed) anim?.Play(AnimStates.Idle(Owner.Name));
         if (thisItemMakesCharacterSad && !LevelManager.allItemsDone && Level?.characterAnimator is { } patient
-            && patient.CurrentState != "CharacterDNormalIdle")
-            patient.Play("CharacterIdle");
+            && patient.CurrentState != AnimStates.CharacterDNormalIdle)
+            patient.Play(AnimStates.CharacterIdle);
         if (showAdditionalItem && !(needsWaitTime && alreadyWaiting)) HideAdditionalItem();
     }
 
@@ -239,7 +239,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     }
 
     private void HideAdditionalItem() =>
-        additionalObjectHolder.FirstChildAnimator()?.Play(additionalObjectHolder!.Name + "Hide");
+        additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Hide(additionalObjectHolder!.Name));
 
     /// <summary>Drops the tool from the hand; it flies home when it is meant to.</summary>
     private void Release()
@@ -305,7 +305,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (needSpriteSetAndAnimationPlay && !opensPopup) SetSpriteForImageHolderAndPlayAnimation();
         if (needsWaitTime)
         {
-            if (animateWhenJustDragIsTrue) anim?.Play("JustDragIsTrueAnimation");
+            if (animateWhenJustDragIsTrue) anim?.Play(AnimStates.JustDragIsTrueAnimation);
             else
             {
                 Release();
@@ -356,7 +356,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     private void BlinkPrerequisite()
     {
-        if (itemThatNeedToBeDone?.anim is { } a && a.CurrentState != "ItemBlinking") a.Play("ItemBlinking");
+        if (itemThatNeedToBeDone?.anim is { } a && a.CurrentState != AnimStates.ItemBlinking) a.Play(AnimStates.ItemBlinking);
     }
 
     public void OnContactEnd(SceneObject other)
@@ -364,11 +364,11 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (!targetItems.Contains(other)) return;
         if (itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate)
         {
-            anim?.Play(Owner.Name + "Idle");
+            anim?.Play(AnimStates.Idle(Owner.Name));
             activeGameobject = null;
         }
         if (itemNeedsToBeDoneBeforeThisOne && itemThatNeedToBeDone is { } before)
-            before.anim?.Play(before.Owner.Name + "Idle");
+            before.anim?.Play(AnimStates.Idle(before.Owner.Name));
         if (soundNeedsToPlayWhenOnTarget && SoundManager.IsSoundPlaying(soundName)) SoundManager.StopSound(soundName);
         if (itemParticlePlayWhenOverItem) Owner.ParticleHolder()?.Stop();
     }
@@ -407,7 +407,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     {
         itemsDone[i] = true;
         if (indicatorImagesObjects.Count > 0) indicatorImagesObjects[i].Hide();
-        if (itemAnimatedWhenOverItem) anim?.Play(Owner.Name + "Idle");
+        if (itemAnimatedWhenOverItem) anim?.Play(AnimStates.Idle(Owner.Name));
         var image = fadeout || scale ? fadeoutImages[i] : null;
         if (image is not null)
         {
@@ -425,7 +425,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (CheckIfAllItemsAreFinished()) FinishByProgress();
     }
 
-    private void MarkTool(HoldItemOverItem tool) => tool.finishedUsingItemMarkHolder?.Get<AnimationController>()?.Play("ItemDoneAnimation");
+    private void MarkTool(HoldItemOverItem tool) => tool.finishedUsingItemMarkHolder?.Get<AnimationController>()?.Play(AnimStates.ItemDoneAnimation);
 
     private void FinishByProgress()
     {
@@ -545,7 +545,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         if (hideTargetGraphics) target?.FindChild("AnimationHolder").Hide();
         if (CheckIfAllItemsAreFinished() && !graphicsDissappearWhenTargetReached) yield return Wait.Seconds(0.7f);
-        if (thisItemMakesCharacterSad && !LevelManager.allItemsDone) Level?.characterAnimator?.Play("CharacterIdle");
+        if (thisItemMakesCharacterSad && !LevelManager.allItemsDone) Level?.characterAnimator?.Play(AnimStates.CharacterIdle);
         buttonsHolder.Show();
         EnableMovementForAllItems();
     }
@@ -576,7 +576,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (itemAnimatedWhenOverItem) anim?.Play(animationName);
         yield return Wait.Seconds(StayTime);
 
-        anim?.Play(Owner.Name + "Idle");
+        anim?.Play(AnimStates.Idle(Owner.Name));
         if (opensPopup)
         {
             if (!TutorialDone && Guide is { currentPopUpIndex: 0 } guide)
@@ -646,7 +646,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
             if (spriteThatNeedsToBeSet is not null && slots.imageHolderForAnimatedSprite is { } first) first.Picture = spriteThatNeedsToBeSet;
             if (spriteThatNeedsToBeSet2 is not null && slots.imageHolderForAnimatedSprite2 is { } second) second.Picture = spriteThatNeedsToBeSet2;
         }
-        a.FindChild("AnimationHolder")?.Get<AnimationController>()?.Play(a.Name + "Active");
+        a.FindChild("AnimationHolder")?.Get<AnimationController>()?.Play(AnimStates.Active(a.Name));
         if (a.Name is "RottenTooth1" or "RottenTooth2" && a.ChildCount > 0)
             StartSequence(OverrideSorting(a.GetChild(0)), nameof(OverrideSorting));
     }

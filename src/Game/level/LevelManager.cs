@@ -240,7 +240,7 @@ public sealed class LevelManager : Behaviour
     public void NextPhaseClicked()
     {
         currentPhase = Math.Max(0, Math.Min(currentPhase + 1, phaseQuests.Count - 1));
-        phasesAnimator?.Play("Phase1To2");
+        phasesAnimator?.Play(AnimStates.Phase1To2);
         previousPhaseButton.Show();
         nextPhaseButton.Hide();
     }
@@ -250,7 +250,7 @@ public sealed class LevelManager : Behaviour
         currentPhase = Math.Max(0, currentPhase - 1);
         previousPhaseButton.Hide();
         nextPhaseButton.Show();
-        phasesAnimator?.Play("Phase2To1");
+        phasesAnimator?.Play(AnimStates.Phase2To1);
     }
 
     public void NextPhaseArrowShow() => nextPhaseButton.Show();
@@ -279,11 +279,11 @@ public sealed class LevelManager : Behaviour
         startGameHandClickHolder?.Remove();
         yield return Wait.Seconds(1f);
 
-        characterHolder?.Get<AnimationController>()?.Play("CharacterZoomAnimation");
+        characterHolder?.Get<AnimationController>()?.Play(AnimStates.CharacterZoomAnimation);
         yield return Wait.Seconds(0.2f);
 
-        characterAnimator?.Play("CharacterDNormalMouthOpen");
-        itemsHolderAnimator?.Play("ShowItems");
+        characterAnimator?.Play(AnimStates.CharacterDNormalMouthOpen);
+        itemsHolderAnimator?.Play(AnimStates.ShowItems);
         // Animation tracks cannot switch a group's input, so the bar takes input as it is revealed.
         if (itemsHolderAnimator?.Owner.Get<CanvasGroup>() is { } bar) bar.Interactable = true;
         if (Patient is >= 0 and <= 6 && go is not null)
@@ -344,9 +344,9 @@ public sealed class LevelManager : Behaviour
 
     // ------------------------------------------------------------ settings, water, clock, hand-over
 
-    public void OpenSettings() => PlaySettings("OpenSettings");
+    public void OpenSettings() => PlaySettings(AnimStates.OpenSettings);
 
-    public void CloseSettings() => PlaySettings("CloseSettings");
+    public void CloseSettings() => PlaySettings(AnimStates.CloseSettings);
 
     private void PlaySettings(string state)
     {
@@ -359,7 +359,7 @@ public sealed class LevelManager : Behaviour
     {
         var box = waterInMouth?.Get<BoxTriggerBody>();
         if (box is null || box.Enabled) return;
-        waterInMouth.FirstChildAnimator()?.Play("WaterFill");
+        waterInMouth.FirstChildAnimator()?.Play(AnimStates.WaterFill);
         box.Enabled = true;
     }
 
@@ -369,7 +369,7 @@ public sealed class LevelManager : Behaviour
     {
         SoundManager.PlaySound(SoundNames.SmallClockSound);
         clockAnimationHolder.Show();
-        clockAnimationHolder.FirstChildAnimator()?.Play("SmallClockActive");
+        clockAnimationHolder.FirstChildAnimator()?.Play(AnimStates.SmallClockActive);
         yield return Wait.Seconds(ClockTime);
         clockAnimationHolder.Hide();
     }
@@ -407,9 +407,9 @@ public sealed class LevelManager : Behaviour
     {
         if (handAnimator is not null)
         {
-            if (handAnimator.CurrentState == "FrontToBackTurn") handAnimator.Play("BackToFrontTurn");
-            else if (handAnimator.CurrentState == "BackToFrontTurn") handAnimator.Play("FrontToBackTurn");
+            if (handAnimator.CurrentState == AnimStates.FrontToBackTurn) handAnimator.Play(AnimStates.BackToFrontTurn);
+            else if (handAnimator.CurrentState == AnimStates.BackToFrontTurn) handAnimator.Play(AnimStates.FrontToBackTurn);
         }
-        characterAnimator?.Play("CharacterClothes");
+        characterAnimator?.Play(AnimStates.CharacterClothes);
     }
 }

@@ -51,7 +51,7 @@ public sealed class LevelSelectManager : Behaviour
         SoundManager.PlaySound(SoundNames.CharacterSelected);
         if (RequireWorld().Find("Canvas")?.Get<UiRoot>() is { } root) root.HitTesting = false;
         if (index >= 0 && index < listOfLevels.Count && listOfLevels[index]?.Parent?.Get<AnimationController>() is { } card)
-            card.Play("CharacterSelected");
+            card.Play(AnimStates.CharacterSelected);
         Store.SetInt(SharedPreferences.CurrentChar, index);
         StartSequence(Depart());
     }

@@ -317,7 +317,7 @@ public sealed class MenuManager : Behaviour
     {
         var holder = loadingHolder ?? throw new InvalidOperationException("no loading screen");
         if (holder.Get<CanvasGroup>() is { } g) g.BlocksInput = true;
-        holder.GetChild(0).Get<AnimationController>()?.Play("LoadingArriving");
+        holder.GetChild(0).Get<AnimationController>()?.Play(AnimStates.LoadingArriving);
     }
 
     public IEnumerator StartSceneWithLoadingHolder()
@@ -325,7 +325,7 @@ public sealed class MenuManager : Behaviour
         if (!loadingHolder.Exists() || !GlobalVariables.playLoadingDepart) yield break;
         var group = loadingHolder.Get<CanvasGroup>();
         if (group is not null) group.BlocksInput = true;
-        loadingHolder.GetChild(0).Get<AnimationController>()?.Play("LoadingDeparting");
+        loadingHolder.GetChild(0).Get<AnimationController>()?.Play(AnimStates.LoadingDeparting);
         yield return Wait.Seconds(1f);
         if (group is not null) group.BlocksInput = false;
     }

@@ -34,7 +34,7 @@ public class LevelSceneTests
         host.TapOn("OpenMouthButton");
         Assert.Contains(SoundNames.PressurePumpSound, host.Sound.Played);
         host.StepSeconds(2.5f);
-        Assert.Equal("CharacterDNormalIdle", level.characterAnimator!.CurrentState);
+        Assert.Equal(AnimStates.CharacterDNormalIdle, level.characterAnimator!.CurrentState);
         Assert.Equal(PatientStates.ZoomTo, level.characterHolder!.LocalScale.X, 2);
         Assert.Null(host.Find("ItemsCoverImage"));
         Assert.True(level.itemsHolderAnimator.Owner.Get<CanvasGroup>()!.Alpha > 0.99f);
@@ -80,7 +80,7 @@ public class LevelSceneTests
         host.Step(5);
         host.Tap(new Vector2(0, 200));
         host.StepSeconds(2.5f);
-        Assert.Equal("CharacterDNormalIdle", LevelManager.levelManager!.characterAnimator!.CurrentState);
+        Assert.Equal(AnimStates.CharacterDNormalIdle, LevelManager.levelManager!.characterAnimator!.CurrentState);
         Assert.True(host.Require("Guidance").FindIncludingInactive("Page3")!.ActiveSelf);
         Assert.False(guide.ismouthOpenend);
     }

@@ -26,7 +26,7 @@ public class ShellContentTests
         Assert.Equal(1, host.Store.GetInt(SharedPreferences.appStartedNumber));
         Assert.True(SoundManager.IsSoundPlaying(SoundNames.Music));
         host.Step(30);
-        Assert.Equal("CharacterIdle", host.Require("Canvas/MainMenu/CharacterDentist1").GetChild(0).Get<AnimationController>()!.CurrentState);
+        Assert.Equal(AnimStates.CharacterIdle, host.Require("Canvas/MainMenu/CharacterDentist1").GetChild(0).Get<AnimationController>()!.CurrentState);
         Assert.Null(host.Find("ButtonShop"));
         Assert.NotNull(host.Find("Canvas/PopUps") is { } p ? p.FindIncludingInactive("PopUpMessage") : null);
     }

@@ -88,8 +88,8 @@ public static class ShellFixture
         var loading = new SceneObject("LoadingHolder", canvas);
         loading.Add(new CanvasGroup { BlocksInput = false });
         var cover = new SceneObject("Cover", loading);
-        var arrive = new AnimationClip("LoadingArriving", 1f);
-        var depart = new AnimationClip("LoadingDeparting", 1f);
+        var arrive = new AnimationClip(AnimStates.LoadingArriving, 1f);
+        var depart = new AnimationClip(AnimStates.LoadingDeparting, 1f);
         var idle = new AnimationClip("LoadingIdle", 0.1f);
         cover.Add(new AnimationController(new AnimatorMachine().State(idle, true).State(arrive).State(depart)));
         var pops = new SceneObject("PopUps", canvas);

@@ -69,17 +69,17 @@ public class SceneFlowTests
         ShellFixture.Menus(host).PlayButtonPressed();
         host.Step();
         Assert.True(host.Require("Canvas/LoadingHolder").Get<CanvasGroup>()!.BlocksInput);
-        Assert.Equal("LoadingArriving", host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
+        Assert.Equal(AnimStates.LoadingArriving, host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
         host.StepSeconds(2.1f);
         Assert.Equal("CharacterSelect", host.World.Scenes.ActiveSceneName);
-        Assert.NotEqual("LoadingDeparting", host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
+        Assert.NotEqual(AnimStates.LoadingDeparting, host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
 
         GlobalVariables.playLoadingDepart = true; // as the carousel sets it before the treatment
         ShellFixture.Menus(host).LoadSceneWithLoading("Level");
         host.StepSeconds(2.05f);
         Assert.Equal("Level", host.World.Scenes.ActiveSceneName);
         var group = host.Require("Canvas/LoadingHolder").Get<CanvasGroup>()!;
-        Assert.Equal("LoadingDeparting", host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
+        Assert.Equal(AnimStates.LoadingDeparting, host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
         Assert.True(group.BlocksInput);
         host.StepSeconds(1.05f);
         Assert.False(group.BlocksInput);
