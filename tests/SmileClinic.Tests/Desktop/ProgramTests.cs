@@ -31,6 +31,7 @@ public sealed class ProgramTests : IDisposable
         var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(7, lines.Count(l => l.StartsWith("treatment finished: patient=", StringComparison.Ordinal)));
         Assert.Equal("autoplay: 7 of 7 treatments finished", lines[^1].Trim());
+        Assert.Empty(Diagnostics.Of(stderr.ToString()));
     }
 
     [Fact]
@@ -38,6 +39,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(0, Run(null, "--headless", "--autoplay", "--start", "Level", "--patient", "4", "--data-dir", dataDir));
         Assert.Matches(@"^treatment finished: patient=4 quests=8 frames=\d+\s*$", stdout.ToString());
+        Assert.Empty(Diagnostics.Of(stderr.ToString()));
     }
 
     [Theory]
