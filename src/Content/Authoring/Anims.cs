@@ -1,11 +1,12 @@
 using SmileClinic.Engine;
+using SmileClinic.Game;
 
 namespace SmileClinic.Content.Authoring;
 
 /// <summary>Animation clips and machines shared by the scenes: squashy buttons, bouncy panels, idles.</summary>
 public static class Anims
 {
-    /// <summary>A button that squashes while pressed and springs back ("Pressed"/"Normal" triggers).</summary>
+    /// <summary>A button that squashes while pressed and springs back (on the button's press and release triggers).</summary>
     public static AnimatorMachine Button(float restScale = 1f)
     {
         var normal = new AnimationClip("Normal", 0.25f);
@@ -16,8 +17,8 @@ public static class Anims
         rest.Track("", AnimProperty.ScaleXY).Key(0, restScale);
         return new AnimatorMachine()
             .State(rest, isDefault: true).State(normal).State(pressed)
-            .Transition(new AnimatorTransition(null, "Pressed") { Trigger = "Pressed" })
-            .Transition(new AnimatorTransition(null, "Normal") { Trigger = "Normal" });
+            .Transition(new AnimatorTransition(null, "Pressed") { Trigger = Engine.Button.PressedTrigger })
+            .Transition(new AnimatorTransition(null, "Normal") { Trigger = Engine.Button.NormalTrigger });
     }
 
     /// <summary>A button that breathes to invite a tap, and still squashes when pressed.</summary>
@@ -32,7 +33,7 @@ public static class Anims
         return m;
     }
 
-    /// <summary>A pop-up or menu panel: "IsOpen" bounces it in, clearing it shrinks it away and switches it off.</summary>
+    /// <summary>A pop-up or menu panel: <see cref="AnimStates.IsOpen"/> bounces it in, clearing it shrinks it away and switches it off.</summary>
     public static AnimatorMachine Panel(string bodyPath = "AnimationHolder")
     {
         var hidden = new AnimationClip("Hidden", 0.1f);
@@ -40,15 +41,15 @@ public static class Anims
         var open = new AnimationClip("Open", 0.45f);
         open.Track("", AnimProperty.GroupAlpha).Key(0, 0, Ease.Out).Key(0.15f, 1);
         open.Track(bodyPath, AnimProperty.ScaleXY).Key(0, 0.3f, Ease.OutBack).Key(0.45f, 1f);
-        open.Event(0f, "PlaySound", "PopupArrive");
+        open.Event(0f, nameof(AnimEvents.PlaySound), SoundNames.PopupArrive);
         var close = new AnimationClip("Close", 0.25f);
         close.Track("", AnimProperty.GroupAlpha).Key(0, 1, Ease.In).Key(0.25f, 0);
         close.Track(bodyPath, AnimProperty.ScaleXY).Key(0, 1f, Ease.In).Key(0.25f, 0.4f);
-        close.Event(0f, "PlaySound", "PopupDepart");
+        close.Event(0f, nameof(AnimEvents.PlaySound), SoundNames.PopupDepart);
         return new AnimatorMachine()
             .State(hidden, isDefault: true).State(open).State(close)
-            .Transition(new AnimatorTransition(null, "Open") { Bool = "IsOpen" })
-            .Transition(new AnimatorTransition("Open", "Close") { Bool = "IsOpen", BoolValue = false });
+            .Transition(new AnimatorTransition(null, "Open") { Bool = AnimStates.IsOpen })
+            .Transition(new AnimatorTransition("Open", "Close") { Bool = AnimStates.IsOpen, BoolValue = false });
     }
 
     /// <summary>A full-screen menu: fades in when opened.</summary>
@@ -62,8 +63,8 @@ public static class Anims
         close.Track("", AnimProperty.GroupAlpha).Key(0, 1).Key(0.2f, 0);
         return new AnimatorMachine()
             .State(hidden, isDefault: true).State(open).State(close)
-            .Transition(new AnimatorTransition(null, "Open") { Bool = "IsOpen" })
-            .Transition(new AnimatorTransition("Open", "Close") { Bool = "IsOpen", BoolValue = false });
+            .Transition(new AnimatorTransition(null, "Open") { Bool = AnimStates.IsOpen })
+            .Transition(new AnimatorTransition("Open", "Close") { Bool = AnimStates.IsOpen, BoolValue = false });
     }
 
     /// <summary>A gentle endless bob up and down with a little tilt.</summary>

@@ -65,7 +65,7 @@ public static class Ui
         o.Get<Image>()!.HitPadding = hitPadding;
         o.Add(new AnimationController(pulse ? Anims.PulsingButton() : Anims.Button()));
         var b = o.Add(new Button());
-        b.AddClickHandler(() => SoundManager.PlaySound(b.Session(), "ButtonClick"));
+        b.AddClickHandler(() => SoundManager.PlaySound(b.Session(), SoundNames.ButtonClick));
         if (onClick is not null) b.AddClickHandler(onClick);
         return b;
     }
@@ -99,8 +99,8 @@ public static class Ui
     }
 
     /// <summary>
-    /// The loading screen: a cover that slides down over everything ("LoadingArriving") and on down
-    /// and away in the next scene ("LoadingDeparting"). While it covers a change it swallows every tap.
+    /// The loading screen: a cover that slides down over everything (AnimStates.LoadingArriving) and on down
+    /// and away in the next scene (AnimStates.LoadingDeparting). While it covers a change it swallows every tap.
     /// </summary>
     public static SceneObject LoadingScreen(SceneObject canvas, Picture? cover, Picture? mascot)
     {
@@ -127,9 +127,9 @@ public static class Ui
         }
         var hidden = new AnimationClip("LoadingHidden", 0.1f);
         hidden.Track("", AnimProperty.PositionY).Key(0, Camera.ReferenceHeight);
-        var arrive = new AnimationClip("LoadingArriving", 0.6f);
+        var arrive = new AnimationClip(AnimStates.LoadingArriving, 0.6f);
         arrive.Track("", AnimProperty.PositionY).Key(0, Camera.ReferenceHeight, Ease.OutBounce).Key(0.6f, 0);
-        var depart = new AnimationClip("LoadingDeparting", 0.7f);
+        var depart = new AnimationClip(AnimStates.LoadingDeparting, 0.7f);
         depart.Track("", AnimProperty.PositionY).Key(0, 0).Key(0.15f, 0, Ease.In).Key(0.7f, -Camera.ReferenceHeight);
         c.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(arrive).State(depart)));
         return holder;

@@ -1,5 +1,6 @@
 using SmileClinic.Content.Art.Patients;
 using SmileClinic.Engine;
+using SmileClinic.Game;
 
 namespace SmileClinic.Content.Characters;
 
@@ -9,13 +10,14 @@ namespace SmileClinic.Content.Characters;
 /// </summary>
 public static class PatientStates
 {
-    public const string MouthOpen = "CharacterDNormalMouthOpen";
-    public const string OpenIdle = "CharacterDNormalIdle";
-    public const string Idle = "CharacterIdle";
-    public const string Sad = "CharacterSad";
-    public const string Clothes = "CharacterClothes";
-    public const string Happy = "CharacterHappy";
-    public const string Zoom = "CharacterZoomAnimation";
+    public const string MouthOpen = AnimStates.CharacterDNormalMouthOpen;
+    public const string OpenIdle = AnimStates.CharacterDNormalIdle;
+    public const string Idle = AnimStates.CharacterIdle;
+    public const string Sad = AnimStates.CharacterSad;
+    public const string Clothes = AnimStates.CharacterClothes;
+    public const string Happy = AnimStates.CharacterHappy;
+    public const string Zoom = AnimStates.CharacterZoomAnimation;
+    /// <summary>The character holder at rest (nothing plays it by name; it is the default state).</summary>
     public const string HolderRest = "CharacterHolderIdle";
 
     public static readonly IReadOnlyList<string> CharacterStates = new[] { MouthOpen, OpenIdle, Idle, Sad, Clothes, Happy };

@@ -36,7 +36,7 @@ public static class LevelScene
 
         var holder = Ui.Node(screen, "CharacterHolder");
         var zoom = PatientTemplates.ZoomClip();
-        var rest = new AnimationClip("CharacterHolderIdle", 0.1f);
+        var rest = new AnimationClip(PatientStates.HolderRest, 0.1f);
         rest.Track("", AnimProperty.ScaleXY).Key(0, 1);
         holder.Add(new AnimationController(new AnimatorMachine().State(rest, isDefault: true).State(zoom)));
         holder.Add(new LevelAnimEvents());
@@ -56,7 +56,7 @@ public static class LevelScene
         bar.Add(new DrawOrderOverride { SortingOrder = 5 });
         var barHidden = new AnimationClip("ToolBarHidden", 0.1f);
         barHidden.Track("", AnimProperty.PositionY).Key(0, ToolBarY - 260);
-        var show = new AnimationClip("ShowItems", 0.6f);
+        var show = new AnimationClip(AnimStates.ShowItems, 0.6f);
         show.Track("", AnimProperty.PositionY).Key(0, ToolBarY - 260, Ease.OutBack).Key(0.6f, ToolBarY);
         show.Track("", AnimProperty.GroupAlpha).Key(0, 0, Ease.Out).Key(0.2f, 1);
         // The mouth has its water in once the tools are out (the water area is bound by then).
@@ -73,12 +73,12 @@ public static class LevelScene
         phase1.Track(toolsPath, AnimProperty.PositionX).Key(0, 0);
         phase1.Track(one, AnimProperty.Active).Key(0, 1);
         phase1.Track(two, AnimProperty.Active).Key(0, 0);
-        var toTwo = new AnimationClip("Phase1To2", 0.5f);
+        var toTwo = new AnimationClip(AnimStates.Phase1To2, 0.5f);
         toTwo.Track(toolsPath, AnimProperty.PositionX).Key(0, 0, Ease.InOut).Key(0.5f, -DistanceBetweenPhases);
         toTwo.Track(one, AnimProperty.Active).Key(0, 1, Ease.Step).Key(0.25f, 0);
         toTwo.Track(two, AnimProperty.Active).Key(0, 0, Ease.Step).Key(0.25f, 1);
         toTwo.Track(two, AnimProperty.ScaleXY).Key(0.25f, 0.6f, Ease.OutBack).Key(0.5f, 1);
-        var toOne = new AnimationClip("Phase2To1", 0.5f);
+        var toOne = new AnimationClip(AnimStates.Phase2To1, 0.5f);
         toOne.Track(toolsPath, AnimProperty.PositionX).Key(0, -DistanceBetweenPhases, Ease.InOut).Key(0.5f, 0);
         toOne.Track(one, AnimProperty.Active).Key(0, 0, Ease.Step).Key(0.25f, 1);
         toOne.Track(two, AnimProperty.Active).Key(0, 1, Ease.Step).Key(0.25f, 0);
@@ -114,14 +114,14 @@ public static class LevelScene
         var settingsPanel = SettingsPanel(settingsHolder, menus);
         Ui.Button(settingsHolder, "ButtonSettings", ShellArt.ButtonSettings, 0, 0, 0.7f, () =>
         {
-            if (settingsPanel.Get<AnimationController>()!.CurrentState == "OpenSettings") level.CloseSettings();
+            if (settingsPanel.Get<AnimationController>()!.CurrentState == AnimStates.OpenSettings) level.CloseSettings();
             else level.OpenSettings();
         });
 
         var turn = Ui.Node(buttons, "TurnControl", 290, 300, 110, 110);
-        var front = new AnimationClip("FrontToBackTurn", 0.3f);
+        var front = new AnimationClip(AnimStates.FrontToBackTurn, 0.3f);
         front.Track("", AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.3f, 180);
-        var back = new AnimationClip("BackToFrontTurn", 0.3f);
+        var back = new AnimationClip(AnimStates.BackToFrontTurn, 0.3f);
         back.Track("", AnimProperty.RotationZ).Key(0, 180, Ease.OutBack).Key(0.3f, 360);
         var hand = turn.Add(new AnimationController(new AnimatorMachine().State(back, isDefault: true).State(front)));
         turn.SetActive(false); // the clothes turn comes with the dressing tool
@@ -148,7 +148,7 @@ public static class LevelScene
         // Clock shown while a tool works for a fixed time.
         var clock = Ui.Node(screen, "ClockAnimationHolder", 230, 300);
         var clockArt = Ui.Picture(clock, "Clock", LevelPics.Clock, 0, 0, 1f);
-        var tick = new AnimationClip("SmallClockActive", ClockSeconds);
+        var tick = new AnimationClip(AnimStates.SmallClockActive, ClockSeconds);
         tick.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.3f, 1).Key(ClockSeconds - 0.3f, 1, Ease.In).Key(ClockSeconds, 0);
         tick.Track("", AnimProperty.RotationZ).Key(0, -8, Ease.InOut).Key(0.5f, 8, Ease.InOut).Key(1f, -8, Ease.InOut).Key(1.5f, 8, Ease.InOut)
             .Key(2f, -8, Ease.InOut).Key(2.5f, 8, Ease.InOut).Key(3f, -8, Ease.InOut).Key(3.5f, 8).Key(ClockSeconds, 0);
@@ -216,11 +216,11 @@ public static class LevelScene
         var dry = new AnimationClip("WaterDry", 0.1f);
         dry.Track("", AnimProperty.Alpha).Key(0, 0);
         dry.Track("Shine", AnimProperty.Alpha).Key(0, 0);
-        var fill = new AnimationClip("WaterFill", 0.8f);
+        var fill = new AnimationClip(AnimStates.WaterFill, 0.8f);
         fill.Track("", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(0.8f, 1f);
         fill.Track("Shine", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(0.8f, 0.55f);
         fill.Track("", AnimProperty.ScaleXY).Key(0, 0.3f, Ease.OutBack).Key(0.8f, 1f);
-        var drain = new AnimationClip("WaterRemovalPlaceActive", 1.6f);
+        var drain = new AnimationClip(AnimStates.Active(place.Name), 1.6f);
         drain.Track("", AnimProperty.Alpha).Key(0, 1f, Ease.In).Key(1.6f, 0);
         drain.Track("Shine", AnimProperty.Alpha).Key(0, 0.55f, Ease.In).Key(1.6f, 0);
         drain.Track("", AnimProperty.ScaleXY).Key(0, 1f, Ease.In).Key(1.6f, 0.2f);
@@ -236,9 +236,9 @@ public static class LevelScene
         var graphics = Ui.Node(t, "Graphics");
         Ui.Picture(Ui.Node(graphics, "Art"), "Picture", LevelPics.Suction, w: 90, h: 220);
         t.Add(new CircleTriggerBody { Radius = 30, Offset = new Vector2(0, 90) });
-        var idle = new AnimationClip("WaterRemovalToolIdle", 0.2f);
+        var idle = new AnimationClip(AnimStates.Idle(t.Name), 0.2f);
         idle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
-        var work = new AnimationClip("WaterRemovalToolActive", 0.3f, loop: true);
+        var work = new AnimationClip(AnimStates.Active(t.Name), 0.3f, loop: true);
         work.Track("Graphics", AnimProperty.RotationZ).Key(0, -5, Ease.InOut).Key(0.15f, 5, Ease.InOut).Key(0.3f, -5);
         var anim = t.Add(new AnimationController(new AnimatorMachine().State(idle, isDefault: true).State(work)));
         t.Add(new ItemDragScript
@@ -249,7 +249,7 @@ public static class LevelScene
         t.Add(new SideTool
         {
             anim = anim, buttonsHolder = buttons, itemsHolder = toolsHolder, activeAnimationLength = 1.6f,
-            soundName = "LiquidSuck", playTargetAnimation = true,
+            soundName = SoundNames.LiquidSuck, playTargetAnimation = true,
         });
         return t;
     }
@@ -276,12 +276,12 @@ public static class LevelScene
     private static SceneObject SettingsPanel(SceneObject holder, MenuManager menus)
     {
         var panel = Ui.Node(holder, "SettingsPanel");
-        var closed = new AnimationClip("CloseSettings", 0.3f);
+        var closed = new AnimationClip(AnimStates.CloseSettings, 0.3f);
         closed.Track("Home", AnimProperty.PositionY).Key(0, -120, Ease.In).Key(0.3f, 0);
         closed.Track("Home", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.3f, 0);
         closed.Track("Sound", AnimProperty.PositionY).Key(0, -230, Ease.In).Key(0.3f, 0);
         closed.Track("Sound", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.3f, 0);
-        var opened = new AnimationClip("OpenSettings", 0.35f);
+        var opened = new AnimationClip(AnimStates.OpenSettings, 0.35f);
         opened.Track("Home", AnimProperty.PositionY).Key(0, 0, Ease.OutBack).Key(0.35f, -120);
         opened.Track("Home", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
         opened.Track("Sound", AnimProperty.PositionY).Key(0, 0, Ease.OutBack).Key(0.35f, -230);

@@ -38,26 +38,26 @@ public static class ToolCatalogue
             hold.soundNeedsToPlayWhenOnTarget = sound.Length > 0;
             hold.soundName = sound;
             hold.itemAnimatedWhenOverItem = true;
-            hold.animationName = Names[index] + "Work";
+            hold.animationName = AnimStates.Work(Names[index]);
             return hold;
         }
 
         var white = Color.White;
-        var brush = Make(Toothbrush, LevelArt.Toothbrush, "SpongeSound", white);
+        var brush = Make(Toothbrush, LevelArt.Toothbrush, SoundNames.SpongeSound, white);
         Progress(brush, rub: true, time: 1.2f, fade: true);
         ToolKit.Targets(targets, brush, "Plaque", LevelPics.Plaque, 70,
             new[] { UpperTeeth[1], UpperTeeth[2], UpperTeeth[3], UpperTeeth[4], LowerTeeth[2], LowerTeeth[3] }, 3, 5);
 
-        var spray = Make(WaterSpray, LevelArt.WaterSpray, "SpraySound", Color.FromHex("#6ec6ff"));
+        var spray = Make(WaterSpray, LevelArt.WaterSpray, SoundNames.SpraySound, Color.FromHex("#6ec6ff"));
         Progress(spray, rub: true, time: 1.0f, fade: true);
         ToolKit.Targets(targets, spray, "FoodBits", LevelPics.Food, 80, Tongue, 3, 5);
 
-        var ice = Make(IcePack, LevelArt.IcePack, "IceMelting", Color.FromHex("#bfe9ff"));
+        var ice = Make(IcePack, LevelArt.IcePack, SoundNames.IceMelting, Color.FromHex("#bfe9ff"));
         Progress(ice, rub: true, time: 1.2f, shrink: true);
         ice.thisItemMakesCharacterSad = true;
         ToolKit.Targets(targets, ice, "Swelling", LevelPics.Swelling, 90, UpperGum, 2, 3);
 
-        var drill = Make(Drill, LevelArt.Drill, "BlanketSound", Color.FromHex("#ffd35c"));
+        var drill = Make(Drill, LevelArt.Drill, SoundNames.BlanketSound, Color.FromHex("#ffd35c"));
         Progress(drill, rub: true, time: 1.6f);
         drill.hideTargetGraphics = true;
         drill.thisItemMakesCharacterSad = true;
@@ -76,9 +76,9 @@ public static class ToolCatalogue
         var rot1 = RottenTooth(targets, "RottenTooth1", UpperTeeth[1]);
         var rot2 = RottenTooth(targets, "RottenTooth2", LowerTeeth[4]);
 
-        var gel = Make(Gel, LevelArt.GelTube, "CremeSound", Color.FromHex("#7fe0c9"));
+        var gel = Make(Gel, LevelArt.GelTube, SoundNames.CremeSound, Color.FromHex("#7fe0c9"));
         Progress(gel, rub: true, time: 0.9f);
-        var scraper = Make(Scraper, LevelArt.Scraper, "SnowShowelSound", Color.FromHex("#fff6e6"));
+        var scraper = Make(Scraper, LevelArt.Scraper, SoundNames.SnowShowelSound, Color.FromHex("#fff6e6"));
         Progress(scraper, rub: true, time: 1.1f, fade: true);
         scraper.hideTargetGraphics = true;
         gel.itemDependsOnThisItem = true;
@@ -91,12 +91,12 @@ public static class ToolCatalogue
         // The gel goes on invisibly over the tartar; its sparkles show where it went.
         foreach (var t in gelTargets.Children) t.FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Color = Color.Clear;
 
-        var cream = Make(Cream, LevelArt.CreamTube, "CremeSound", Color.FromHex("#ff8fb8"));
+        var cream = Make(Cream, LevelArt.CreamTube, SoundNames.CremeSound, Color.FromHex("#ff8fb8"));
         Progress(cream, rub: true, time: 1.0f, shrink: true);
         cream.showAdditionalItem = true;
         ToolKit.Targets(targets, cream, "Redness", LevelPics.Swelling, 84, new[] { Tongue[0], Tongue[2], Tongue[3], Tongue[4] }, 2, 3);
 
-        var tray = Make(FluorideTray, LevelArt.FluorideTray, "FillingSound", Color.FromHex("#b69cff"));
+        var tray = Make(FluorideTray, LevelArt.FluorideTray, SoundNames.FillingSound, Color.FromHex("#b69cff"));
         tray.justDragToAppropriatePlace = true;
         tray.needsWaitTime = true;
         tray.waitTime = 2.5f;
@@ -106,27 +106,27 @@ public static class ToolCatalogue
         tray.Owner.Add(new CanvasGroup());
         ToolKit.Targets(targets, tray, "TrayPlace", LevelPics.Sparkle, 150, new[] { (UpperTeeth[2] + UpperTeeth[3]) / 2 }, 1, 1);
 
-        var robot = Make(RobotBrush, LevelArt.WalkerStand, "SpongeSound", white);
+        var robot = Make(RobotBrush, LevelArt.WalkerStand, SoundNames.SpongeSound, white);
         robot.justDragToAppropriatePlace = true;
         robot.goesToAppropriatePositionAndAnimate = true;
         robot.opensPopup = true;
         ToolKit.Targets(targets, robot, "ShineSpot", LevelPics.Sparkle, 110, new[] { MouthCentre }, 1, 1);
-        var steps = robot.anim!.Machine.States["RobotBrushWork"];
+        var steps = robot.anim!.Machine.States[AnimStates.Work(Names[RobotBrush])];
         steps.Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture).Key(0.18f, LevelArt.WalkerStep.Picture);
-        robot.anim.Machine.States["RobotBrushIdle"].Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture);
+        robot.anim.Machine.States[AnimStates.Idle(Names[RobotBrush])].Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture);
 
-        var polisher = Make(Polisher, LevelArt.PolisherResting, "LaserSound", Color.FromHex("#fffdf8"), active: LevelArt.PolisherActive.Picture);
+        var polisher = Make(Polisher, LevelArt.PolisherResting, SoundNames.LaserSound, Color.FromHex("#fffdf8"), active: LevelArt.PolisherActive.Picture);
         Progress(polisher, rub: true, time: 1.1f, fade: true);
         ToolKit.Targets(targets, polisher, "Stains", LevelPics.Stain, 70, new[] { UpperTeeth[0], UpperTeeth[5], LowerTeeth[1], LowerTeeth[4] }, 2, 4);
 
-        var mirror = Make(Mirror, LevelArt.Mirror, "ElectroshockSound", Color.FromHex("#ffd35c"));
+        var mirror = Make(Mirror, LevelArt.Mirror, SoundNames.ElectroshockSound, Color.FromHex("#ffd35c"));
         Progress(mirror, rub: true, time: 0.9f, fade: true);
         mirror.showAdditionalItem = true;
         var germs = ToolKit.Targets(targets, mirror, "Germs", LevelPics.Germ(0), 84, Tongue, 3, 5);
         for (var i = 0; i < germs.ChildCount; i++)
             germs.GetChild(i).FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Picture = LevelPics.Germ(i);
 
-        var floss = Make(Floss, LevelArt.FlossPick, "DressingSound", white);
+        var floss = Make(Floss, LevelArt.FlossPick, SoundNames.DressingSound, white);
         Progress(floss, rub: true, time: 0.9f, fade: true);
         ToolKit.Targets(targets, floss, "Gaps", LevelPics.Food, 56, LowerGaps, 2, 3);
 
@@ -169,9 +169,9 @@ public static class ToolCatalogue
         art.Add(new Image { Picture = picture, RaycastTarget = false, Color = new Color(1f, 0.95f, 0.6f, 0.85f) });
         var hidden = new AnimationClip(name + "Hidden", 0.1f);
         hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
-        var show = new AnimationClip(name + "Show", 0.3f);
+        var show = new AnimationClip(AnimStates.Show(name), 0.3f);
         show.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.3f, 1);
-        var hide = new AnimationClip(name + "Hide", 0.2f);
+        var hide = new AnimationClip(AnimStates.Hide(name), 0.2f);
         hide.Track("", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.2f, 0);
         art.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(show).State(hide)));
         tool.additionalObjectHolder = holder;

@@ -48,11 +48,11 @@ public static class ToolKit
         markBadge.Color = Color.White;
         var hidden = new AnimationClip("MarkHidden", 0.1f);
         hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
-        var done = new AnimationClip("ItemDoneAnimation", 0.6f);
+        var done = new AnimationClip(AnimStates.ItemDoneAnimation, 0.6f);
         done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
-        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), "SmallParticle");
+        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), SoundNames.SmallParticle);
         done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
-        done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), "CharacterHappy");
+        done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), AnimStates.CharacterHappy);
         mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
         mark.Add(new LevelAnimEvents());
 
@@ -84,18 +84,18 @@ public static class ToolKit
     /// <summary>Idle, working wiggle, grab lift, blinking and the just-dragged pose of a tool.</summary>
     public static AnimatorMachine ToolMachine(string name)
     {
-        var idle = new AnimationClip(name + "Idle", 0.2f);
+        var idle = new AnimationClip(AnimStates.Idle(name), 0.2f);
         idle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
         idle.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1);
         idle.Track("Graphics", AnimProperty.PositionX).Key(0, 0);
-        var work = new AnimationClip(name + "Work", 0.36f, loop: true);
+        var work = new AnimationClip(AnimStates.Work(name), 0.36f, loop: true);
         work.Track("Graphics", AnimProperty.RotationZ).Key(0, -7, Ease.InOut).Key(0.18f, 7, Ease.InOut).Key(0.36f, -7);
         work.Track("Graphics", AnimProperty.PositionX).Key(0, -5, Ease.InOut).Key(0.18f, 5, Ease.InOut).Key(0.36f, -5);
         var grab = new AnimationClip(name + "Grab", 0.25f);
         grab.Track("Graphics", AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.25f, -10);
-        var blink = new AnimationClip("ItemBlinking", 0.5f, loop: true);
+        var blink = new AnimationClip(AnimStates.ItemBlinking, 0.5f, loop: true);
         blink.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1, Ease.InOut).Key(0.25f, 1.25f, Ease.InOut).Key(0.5f, 1);
-        var drop = new AnimationClip("JustDragIsTrueAnimation", 0.6f);
+        var drop = new AnimationClip(AnimStates.JustDragIsTrueAnimation, 0.6f);
         drop.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1.2f, Ease.OutBounce).Key(0.6f, 1);
         return new AnimatorMachine().State(idle, isDefault: true).State(work).State(grab).State(blink).State(drop);
     }

@@ -83,7 +83,7 @@ public static class MainMenuScene
         closed.SetActive(false);
 
         var still = new AnimationClip("Still", 0.1f);
-        var idle = new AnimationClip("CharacterIdle", 3.2f, loop: true);
+        var idle = new AnimationClip(AnimStates.CharacterIdle, 3.2f, loop: true);
         idle.Track("Body", AnimProperty.ScaleY).Key(0, 1f, Ease.InOut).Key(1.6f, 1.025f, Ease.InOut).Key(3.2f, 1f);
         idle.Track("Head", AnimProperty.RotationZ).Key(0, -3f, Ease.InOut).Key(1.6f, 3f, Ease.InOut).Key(3.2f, -3f);
         idle.Track("Head", AnimProperty.PositionY).Key(0, d.Head.Offset.Y, Ease.InOut).Key(1.6f, d.Head.Offset.Y + 6, Ease.InOut).Key(3.2f, d.Head.Offset.Y);

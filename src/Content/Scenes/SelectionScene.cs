@@ -51,7 +51,7 @@ public static class SelectionScene
             portrait.LocalScale = new Vector3(1.35f, 1.35f, 1);
             Ui.Label(card, "Name", PatientTemplates.Names[i], 58, 0, -292, 420, outline: 5).Color = Color.FromHex("#fffdf8");
             var idle = new AnimationClip("CardIdle", 0.1f);
-            var chosen = new AnimationClip("CharacterSelected", 0.6f);
+            var chosen = new AnimationClip(AnimStates.CharacterSelected, 0.6f);
             chosen.Track("", AnimProperty.RotationZ).Key(0, 0, Ease.InOut).Key(0.15f, -6, Ease.InOut).Key(0.3f, 6, Ease.InOut).Key(0.45f, -3).Key(0.6f, 0);
             chosen.Track("Frame", AnimProperty.ScaleXY).Key(0, 1, Ease.OutBack).Key(0.3f, 1.08f).Key(0.6f, 1);
             card.Add(new AnimationController(new AnimatorMachine().State(idle, isDefault: true).State(chosen)));

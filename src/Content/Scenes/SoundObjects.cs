@@ -17,7 +17,7 @@ public static class SoundObjects
             var child = new SceneObject(recipe.Name, root);
             // Levels are baked into the samples; a source plays at full volume (fades reset it to 1 anyway).
             // The blender sound is played once per pour and never stopped, so it must not loop.
-            var loop = recipe.Loops && recipe.Name != "FruitInBlenderSound";
+            var loop = recipe.Loops && recipe.Name != SoundNames.FruitInBlenderSound;
             var source = child.Add(new SoundSource { Clip = clip, Loop = loop });
             Assign(manager, recipe.Name, source);
         }
@@ -29,43 +29,43 @@ public static class SoundObjects
     {
         switch (name)
         {
-            case "ButtonClick": m.buttonClick = s; break;
-            case "PopupArrive": m.popupArrive = s; break;
-            case "PopupDepart": m.popupDepart = s; break;
-            case "SmallParticle": m.smallParticle = s; break;
-            case "BigParticle": m.bigParticle = s; break;
-            case "IceMelting": m.iceMelting = s; break;
-            case "LiquidSuck": m.liquidSuck = s; break;
-            case "RendgenSound": m.rendgenSound = s; break;
-            case "LaserSound": m.laserSound = s; break;
-            case "SpraySound": m.spraySound = s; break;
-            case "BandageSound": m.bandageSound = s; break;
-            case "PowderSound": m.powderSound = s; break;
-            case "PressurePumpSound": m.pressurePumpSound = s; break;
-            case "DryerSound": m.dryerSound = s; break;
-            case "FillingSound": m.fillingSound = s; break;
-            case "StetoscopeSound": m.stetoscopeSound = s; break;
-            case "BoneMatchedSound": m.boneMatchedSound = s; break;
-            case "WoundStichedSound": m.woundStichedSound = s; break;
-            case "SmallClockSound": m.smallClockSound = s; break;
-            case "CharacterSelected": m.characterSelected = s; break;
-            case "CameraSound": m.cameraSound = s; break;
-            case "CremeSound": m.cremeTubeSound = s; break;
-            case "SpongeSound": m.spongeSound = s; break;
-            case "GlassSound": m.glassSound = s; break;
-            case "SnowShowelSound": m.snowShowelSound = s; break;
-            case "IceHammerSound": m.iceHammerSound = s; break;
-            case "ElectroshockSound": m.electroshockSound = s; break;
-            case "ThermometerSound": m.thermometerSound = s; break;
-            case "BlanketSound": m.blanketSound = s; break;
-            case "ScissorsSound": m.scissorsSound = s; break;
-            case "DressingSound": m.dressingSound = s; break;
-            case "SyrupSound": m.syrupSound = s; break;
-            case "FruitInBlenderSound": m.fruitInBlenderSound = s; break;
-            case "WrongFruitBlenderedSound": m.wrongFruitBlenderedSound = s; break;
-            case "CharacterUnlockedSound": m.characterUnlockedSound = s; break;
-            case "Music": m.menuMusic = s; break;
-            case "GameplayMusic": m.gameplayMusic = s; break;
+            case SoundNames.ButtonClick: m.buttonClick = s; break;
+            case SoundNames.PopupArrive: m.popupArrive = s; break;
+            case SoundNames.PopupDepart: m.popupDepart = s; break;
+            case SoundNames.SmallParticle: m.smallParticle = s; break;
+            case SoundNames.BigParticle: m.bigParticle = s; break;
+            case SoundNames.IceMelting: m.iceMelting = s; break;
+            case SoundNames.LiquidSuck: m.liquidSuck = s; break;
+            case SoundNames.RendgenSound: m.rendgenSound = s; break;
+            case SoundNames.LaserSound: m.laserSound = s; break;
+            case SoundNames.SpraySound: m.spraySound = s; break;
+            case SoundNames.BandageSound: m.bandageSound = s; break;
+            case SoundNames.PowderSound: m.powderSound = s; break;
+            case SoundNames.PressurePumpSound: m.pressurePumpSound = s; break;
+            case SoundNames.DryerSound: m.dryerSound = s; break;
+            case SoundNames.FillingSound: m.fillingSound = s; break;
+            case SoundNames.StetoscopeSound: m.stetoscopeSound = s; break;
+            case SoundNames.BoneMatchedSound: m.boneMatchedSound = s; break;
+            case SoundNames.WoundStichedSound: m.woundStichedSound = s; break;
+            case SoundNames.SmallClockSound: m.smallClockSound = s; break;
+            case SoundNames.CharacterSelected: m.characterSelected = s; break;
+            case SoundNames.CameraSound: m.cameraSound = s; break;
+            case SoundNames.CremeSound: m.cremeTubeSound = s; break;
+            case SoundNames.SpongeSound: m.spongeSound = s; break;
+            case SoundNames.GlassSound: m.glassSound = s; break;
+            case SoundNames.SnowShowelSound: m.snowShowelSound = s; break;
+            case SoundNames.IceHammerSound: m.iceHammerSound = s; break;
+            case SoundNames.ElectroshockSound: m.electroshockSound = s; break;
+            case SoundNames.ThermometerSound: m.thermometerSound = s; break;
+            case SoundNames.BlanketSound: m.blanketSound = s; break;
+            case SoundNames.ScissorsSound: m.scissorsSound = s; break;
+            case SoundNames.DressingSound: m.dressingSound = s; break;
+            case SoundNames.SyrupSound: m.syrupSound = s; break;
+            case SoundNames.FruitInBlenderSound: m.fruitInBlenderSound = s; break;
+            case SoundNames.WrongFruitBlenderedSound: m.wrongFruitBlenderedSound = s; break;
+            case SoundNames.CharacterUnlockedSound: m.characterUnlockedSound = s; break;
+            case SoundNames.Music: m.menuMusic = s; break;
+            case SoundNames.GameplayMusic: m.gameplayMusic = s; break;
             default: throw new InvalidOperationException($"sound {name} has no source on the sound manager");
         }
     }

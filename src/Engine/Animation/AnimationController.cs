@@ -12,6 +12,8 @@ public sealed class AnimationController : Behaviour, IAnimated
 {
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // States asked for that the machine lacks, each reported once.
+    private readonly HashSet<string> missingStates = new(StringComparer.Ordinal);
     private AnimationClip? clip;
     private float time;
     private bool freshStart;
@@ -54,7 +56,7 @@ public sealed class AnimationController : Behaviour, IAnimated
     {
         if (!Machine.States.ContainsKey(state))
         {
-            World?.Log.Warn($"animation state '{state}' not found on {Owner.Path}");
+            if (missingStates.Add(state)) World?.Log.Warn($"animation state '{state}' not found on {Owner.Path}");
             return;
         }
         if (!enabledCalled) { pendingPlay = (state, normalizedTime); return; }

@@ -33,7 +33,7 @@ public static class CompletionReport
     {
         var lm = session.Level.levelManager;
         if (!lm.Exists() || !lm.CheckIfPhaseIsFinished()) return false;
-        if (bigParticle) SoundManager.PlaySound(session, "BigParticle");
+        if (bigParticle) SoundManager.PlaySound(session, SoundNames.BigParticle);
         lm.successParticleHolder?.Get<ParticleEffect>()?.Play();
         if (lastPhaseCheck && lm.currentPhase >= lm.phaseQuests.Count - 1) lm.CameraButtonPhaseClicked();
         return true;

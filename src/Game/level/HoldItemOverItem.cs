@@ -203,8 +203,8 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         buttonsHolder.Hide();
         if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Play();
         if (playAnimationWhenGrabbed) anim?.Play(grabbedAnimationName);
-        if (!this.Session().Level.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? "CharacterSad" : "CharacterIdle");
-        if (showAdditionalItem) additionalObjectHolder.FirstChildAnimator()?.Play(additionalObjectHolder!.Name + "Show");
+        if (!this.Session().Level.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? AnimStates.CharacterSad : AnimStates.CharacterIdle);
+        if (showAdditionalItem) additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Show(additionalObjectHolder!.Name));
         // One level up, so the targets draw in front of their former siblings.
         if (!targetsLifted && targetItems.Count > 0 && targetItems[0] is { Parent: { Parent: { } above } holder } first && first.Exists())
         {
@@ -230,10 +230,10 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         foreach (var marker in indicatorImagesObjects) marker.Hide();
         if (ButtonsMayShow(drag)) buttonsHolder.Show();
         if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Stop();
-        if (playAnimationWhenGrabbed) anim?.Play(Owner.Name + "Idle");
+        if (playAnimationWhenGrabbed) anim?.Play(AnimStates.Idle(Owner.Name));
         if (thisItemMakesCharacterSad && !this.Session().Level.allItemsDone && Level?.characterAnimator is { } patient
-            && patient.CurrentState != "CharacterDNormalIdle")
-            patient.Play("CharacterIdle");
+            && patient.CurrentState != AnimStates.CharacterDNormalIdle)
+            patient.Play(AnimStates.CharacterIdle);
         if (showAdditionalItem && !(needsWaitTime && alreadyWaiting)) HideAdditionalItem();
     }
 
@@ -250,7 +250,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     }
 
     private void HideAdditionalItem() =>
-        additionalObjectHolder.FirstChildAnimator()?.Play(additionalObjectHolder!.Name + "Hide");
+        additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Hide(additionalObjectHolder!.Name));
 
     /// <summary>Drops the tool from the hand; it flies home when it is meant to.</summary>
     private void Release()
@@ -315,7 +315,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (needSpriteSetAndAnimationPlay && !opensPopup) SetSpriteForImageHolderAndPlayAnimation();
         if (needsWaitTime)
         {
-            if (animateWhenJustDragIsTrue) anim?.Play("JustDragIsTrueAnimation");
+            if (animateWhenJustDragIsTrue) anim?.Play(AnimStates.JustDragIsTrueAnimation);
             else
             {
                 Release();
@@ -331,7 +331,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         else if (playFinishedItemUsingParticle && !opensPopup)
         {
-            SoundManager.PlaySound(this.Session(), "SmallParticle");
+            SoundManager.PlaySound(this.Session(), SoundNames.SmallParticle);
             t.ParticleHolder()?.Play();
         }
         if (CheckIfAllItemsAreFinished() && PopupAndPanelClosed()) FinishOnContact();
@@ -374,7 +374,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     private void BlinkPrerequisite()
     {
-        if (itemThatNeedToBeDone?.anim is { } a && a.CurrentState != "ItemBlinking") a.Play("ItemBlinking");
+        if (itemThatNeedToBeDone?.anim is { } a && a.CurrentState != AnimStates.ItemBlinking) a.Play(AnimStates.ItemBlinking);
     }
 
     public void OnContactEnd(SceneObject other)
@@ -382,11 +382,11 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (!targetItems.Contains(other)) return;
         if (itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate)
         {
-            anim?.Play(Owner.Name + "Idle");
+            anim?.Play(AnimStates.Idle(Owner.Name));
             activeGameobject = null;
         }
         if (itemNeedsToBeDoneBeforeThisOne && itemThatNeedToBeDone is { } before)
-            before.anim?.Play(before.Owner.Name + "Idle");
+            before.anim?.Play(AnimStates.Idle(before.Owner.Name));
         if (soundNeedsToPlayWhenOnTarget && SoundManager.IsSoundPlaying(this.Session(), soundName)) SoundManager.StopSound(this.Session(), soundName);
         if (itemParticlePlayWhenOverItem) Owner.ParticleHolder()?.Stop();
     }
@@ -425,7 +425,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     {
         itemsDone[i] = true;
         if (indicatorImagesObjects.Count > 0) indicatorImagesObjects[i].Hide();
-        if (itemAnimatedWhenOverItem) anim?.Play(Owner.Name + "Idle");
+        if (itemAnimatedWhenOverItem) anim?.Play(AnimStates.Idle(Owner.Name));
         var image = fadeout || scale ? fadeoutImages[i] : null;
         if (image is not null)
         {
@@ -434,7 +434,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         }
         if (playFinishedItemUsingParticle)
         {
-            SoundManager.PlaySound(this.Session(), "SmallParticle");
+            SoundManager.PlaySound(this.Session(), SoundNames.SmallParticle);
             t.ParticleHolder()?.Play();
         }
         if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(this.Session(), soundName);
@@ -443,7 +443,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (CheckIfAllItemsAreFinished()) FinishByProgress();
     }
 
-    private void MarkTool(HoldItemOverItem tool) => tool.finishedUsingItemMarkHolder?.Get<AnimationController>()?.Play("ItemDoneAnimation");
+    private void MarkTool(HoldItemOverItem tool) => tool.finishedUsingItemMarkHolder?.Get<AnimationController>()?.Play(AnimStates.ItemDoneAnimation);
 
     private void FinishByProgress()
     {
@@ -507,7 +507,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (Owner.Parent is not { } panel) return false;
         foreach (var sibling in panel.Children)
             if (sibling.Get<HoldItemOverItem>() is { } tool && !tool.CheckIfAllItemsAreFinished()) return false;
-        SoundManager.PlaySound(this.Session(), "BigParticle");
+        SoundManager.PlaySound(this.Session(), SoundNames.BigParticle);
         Level?.successParticleHolder?.Get<ParticleEffect>()?.Play();
         var button = panel.Parent?.FindChild("Button");
         if (button is { ChildCount: > 0 }) button.GetChild(0).SetActive(true);
@@ -561,12 +561,12 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         var target = i >= 0 ? targetItems[i] : null;
         if (playFinishedItemUsingParticle && target is not null)
         {
-            SoundManager.PlaySound(this.Session(), "SmallParticle");
+            SoundManager.PlaySound(this.Session(), SoundNames.SmallParticle);
             target.ParticleHolder()?.Play();
         }
         if (hideTargetGraphics) target?.FindChild("AnimationHolder").Hide();
         if (CheckIfAllItemsAreFinished() && !graphicsDissappearWhenTargetReached) yield return Wait.Seconds(0.7f);
-        if (thisItemMakesCharacterSad && !this.Session().Level.allItemsDone) Level?.characterAnimator?.Play("CharacterIdle");
+        if (thisItemMakesCharacterSad && !this.Session().Level.allItemsDone) Level?.characterAnimator?.Play(AnimStates.CharacterIdle);
         buttonsHolder.Show();
         waitRunning = false;
         EnableMovementForAllItems();
@@ -599,7 +599,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (itemAnimatedWhenOverItem) anim?.Play(animationName);
         yield return Wait.Seconds(StayTime);
 
-        anim?.Play(Owner.Name + "Idle");
+        anim?.Play(AnimStates.Idle(Owner.Name));
         if (opensPopup)
         {
             if (!TutorialDone && Guide is { currentPopUpIndex: 0 } guide)
@@ -682,7 +682,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
             if (spriteThatNeedsToBeSet is not null && slots.imageHolderForAnimatedSprite is { } first) first.Picture = spriteThatNeedsToBeSet;
             if (spriteThatNeedsToBeSet2 is not null && slots.imageHolderForAnimatedSprite2 is { } second) second.Picture = spriteThatNeedsToBeSet2;
         }
-        a.FindChild("AnimationHolder")?.Get<AnimationController>()?.Play(a.Name + "Active");
+        a.FindChild("AnimationHolder")?.Get<AnimationController>()?.Play(AnimStates.Active(a.Name));
         if (a.Name is "RottenTooth1" or "RottenTooth2" && a.ChildCount > 0)
             StartSequence(OverrideSorting(a.GetChild(0)), nameof(OverrideSorting));
     }

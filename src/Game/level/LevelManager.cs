@@ -250,7 +250,7 @@ public sealed class LevelManager : Behaviour
     public void NextPhaseClicked()
     {
         currentPhase = Math.Max(0, Math.Min(currentPhase + 1, phaseQuests.Count - 1));
-        phasesAnimator?.Play("Phase1To2");
+        phasesAnimator?.Play(AnimStates.Phase1To2);
         previousPhaseButton.Show();
         nextPhaseButton.Hide();
     }
@@ -260,7 +260,7 @@ public sealed class LevelManager : Behaviour
         currentPhase = Math.Max(0, currentPhase - 1);
         previousPhaseButton.Hide();
         nextPhaseButton.Show();
-        phasesAnimator?.Play("Phase2To1");
+        phasesAnimator?.Play(AnimStates.Phase2To1);
     }
 
     public void NextPhaseArrowShow() => nextPhaseButton.Show();
@@ -278,15 +278,15 @@ public sealed class LevelManager : Behaviour
     {
         var world = RequireWorld();
         world.Find("OpenMouthButton")?.Remove();
-        SoundManager.PlaySound(this.Session(), "PressurePumpSound");
+        SoundManager.PlaySound(this.Session(), SoundNames.PressurePumpSound);
         startGameHandClickHolder?.Remove();
         yield return Wait.Seconds(1f);
 
-        characterHolder?.Get<AnimationController>()?.Play("CharacterZoomAnimation");
+        characterHolder?.Get<AnimationController>()?.Play(AnimStates.CharacterZoomAnimation);
         yield return Wait.Seconds(0.2f);
 
-        characterAnimator?.Play("CharacterDNormalMouthOpen");
-        itemsHolderAnimator?.Play("ShowItems");
+        characterAnimator?.Play(AnimStates.CharacterDNormalMouthOpen);
+        itemsHolderAnimator?.Play(AnimStates.ShowItems);
         // Animation tracks cannot switch a group's input, so the bar takes input as it is revealed.
         if (itemsHolderAnimator?.Owner.Get<CanvasGroup>() is { } bar) bar.Interactable = true;
         if (Patient is >= 0 and <= 6 && go is not null)
@@ -297,7 +297,7 @@ public sealed class LevelManager : Behaviour
         }
         yield return Wait.Seconds(0.14f);
 
-        SoundManager.PlaySound(this.Session(), "SnowShowelSound");
+        SoundManager.PlaySound(this.Session(), SoundNames.SnowShowelSound);
         yield return Wait.Seconds(0.3f);
 
         world.Find("ItemsCoverImage")?.Remove();
@@ -349,9 +349,9 @@ public sealed class LevelManager : Behaviour
 
     // ------------------------------------------------------------ settings, water, clock, hand-over
 
-    public void OpenSettings() => PlaySettings("OpenSettings");
+    public void OpenSettings() => PlaySettings(AnimStates.OpenSettings);
 
-    public void CloseSettings() => PlaySettings("CloseSettings");
+    public void CloseSettings() => PlaySettings(AnimStates.CloseSettings);
 
     private void PlaySettings(string state)
     {
@@ -364,7 +364,7 @@ public sealed class LevelManager : Behaviour
     {
         var box = waterInMouth?.Get<BoxTriggerBody>();
         if (box is null || box.Enabled) return;
-        waterInMouth.FirstChildAnimator()?.Play("WaterFill");
+        waterInMouth.FirstChildAnimator()?.Play(AnimStates.WaterFill);
         box.Enabled = true;
     }
 
@@ -372,9 +372,9 @@ public sealed class LevelManager : Behaviour
 
     public IEnumerator ClockSequence()
     {
-        SoundManager.PlaySound(this.Session(), "SmallClockSound");
+        SoundManager.PlaySound(this.Session(), SoundNames.SmallClockSound);
         clockAnimationHolder.Show();
-        clockAnimationHolder.FirstChildAnimator()?.Play("SmallClockActive");
+        clockAnimationHolder.FirstChildAnimator()?.Play(AnimStates.SmallClockActive);
         yield return Wait.Seconds(clockTime);
         clockAnimationHolder.Hide();
     }
@@ -474,9 +474,9 @@ public sealed class LevelManager : Behaviour
     {
         if (handAnimator is not null)
         {
-            if (handAnimator.CurrentState == "FrontToBackTurn") handAnimator.Play("BackToFrontTurn");
-            else if (handAnimator.CurrentState == "BackToFrontTurn") handAnimator.Play("FrontToBackTurn");
+            if (handAnimator.CurrentState == AnimStates.FrontToBackTurn) handAnimator.Play(AnimStates.BackToFrontTurn);
+            else if (handAnimator.CurrentState == AnimStates.BackToFrontTurn) handAnimator.Play(AnimStates.FrontToBackTurn);
         }
-        characterAnimator?.Play("CharacterClothes");
+        characterAnimator?.Play(AnimStates.CharacterClothes);
     }
 }

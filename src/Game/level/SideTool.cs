@@ -80,12 +80,12 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
 
         Owner.LocalPosition = new Vector3(goal, 0);
         if (this.Session().Level.levelManager is { } level && level.Exists()) level.DeactivateInnerItemsMovement();
-        anim?.Play(Owner.Name + "Active");
-        if (playTargetAnimation && target is not null) target.FirstChildAnimator()?.Play(target.Name + "Active");
+        anim?.Play(AnimStates.Active(Owner.Name));
+        if (playTargetAnimation && target is not null) target.FirstChildAnimator()?.Play(AnimStates.Active(target.Name));
         if (!string.IsNullOrEmpty(soundName)) SoundManager.PlaySound(this.Session(), soundName);
         yield return Wait.Seconds(activeAnimationLength);
 
-        anim?.Play(Owner.Name + "Idle");
+        anim?.Play(AnimStates.Idle(Owner.Name));
         if (Drag is { } back)
         {
             back.isHoldingItem = false;

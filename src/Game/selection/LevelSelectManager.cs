@@ -34,7 +34,7 @@ public sealed class LevelSelectManager : Behaviour
     protected override void EveryFrame()
     {
         if (soundButton?.Get<Image>() is not { } image) return;
-        switch (Store.GetInt("SoundOn"))
+        switch (Store.GetInt(SharedPreferences.SoundOn))
         {
             case 1: image.Picture = On; break;
             case 0: image.Picture = Off; break;
@@ -44,10 +44,10 @@ public sealed class LevelSelectManager : Behaviour
     public void SelectCharacter(int index)
     {
         this.Session().Globals.selectedCharacterIndex = index;
-        SoundManager.PlaySound(this.Session(), "CharacterSelected");
+        SoundManager.PlaySound(this.Session(), SoundNames.CharacterSelected);
         if (RequireWorld().Find("Canvas")?.Get<UiRoot>() is { } root) root.HitTesting = false;
         if (index >= 0 && index < listOfLevels.Count && listOfLevels[index]?.Parent?.Get<AnimationController>() is { } card)
-            card.Play("CharacterSelected");
+            card.Play(AnimStates.CharacterSelected);
         Store.SetInt(SharedPreferences.CurrentChar, index);
         StartSequence(Depart());
     }

@@ -261,7 +261,7 @@ public sealed class ScrollRectSnapController : Behaviour
             ? new Vector3(snapPositions[to], p.Y, 0)
             : new Vector3(p.X, snapPositions[N - 1 - to], 0);
         lerping = true;
-        SoundManager.PlaySound(this.Session(), "ButtonClick");
+        SoundManager.PlaySound(this.Session(), SoundNames.ButtonClick);
         StartSequence(ReleaseArrows(), nameof(ReleaseArrows));
     }
 

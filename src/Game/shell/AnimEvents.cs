@@ -18,13 +18,13 @@ public sealed class AnimEvents : Behaviour
 
     public void PlayButtonClickSound(bool playButtonSound)
     {
-        if (playButtonSound) SoundManager.PlaySound(this.Session(), "ButtonClick");
+        if (playButtonSound) SoundManager.PlaySound(this.Session(), SoundNames.ButtonClick);
     }
 
     public void PlaySound(string soundName) => SoundManager.PlaySound(this.Session(), soundName);
-    public void PlayBurgijaSound() => SoundManager.PlaySound(this.Session(), "BlanketSound");
-    public void StopBurgijaSound() => SoundManager.StopSound(this.Session(), "BlanketSound");
-    public void PlayVadjenjeZuba() => SoundManager.PlaySound(this.Session(), "ThermometerSound");
+    public void PlayBurgijaSound() => SoundManager.PlaySound(this.Session(), SoundNames.BlanketSound);
+    public void StopBurgijaSound() => SoundManager.StopSound(this.Session(), SoundNames.BlanketSound);
+    public void PlayVadjenjeZuba() => SoundManager.PlaySound(this.Session(), SoundNames.ThermometerSound);
 
     public void AddValueToThemometer()
     {

@@ -10,8 +10,8 @@ public sealed class Menu : Behaviour
 
     public bool IsOpen
     {
-        get => _animtor?.GetBool("IsOpen") ?? false;
-        set => _animtor?.SetBool("IsOpen", value);
+        get => _animtor?.GetBool(AnimStates.IsOpen) ?? false;
+        set => _animtor?.SetBool(AnimStates.IsOpen, value);
     }
 
     protected override void OnCreated()

@@ -53,7 +53,7 @@ public sealed class MenuManager : Behaviour
     {
         if (soundButton?.Get<Image>() is { } image)
         {
-            switch (Store.GetInt("SoundOn"))
+            switch (Store.GetInt(SharedPreferences.SoundOn))
             {
                 case 1: image.Picture = On; break;
                 case 0: image.Picture = Off; break;
@@ -191,7 +191,7 @@ public sealed class MenuManager : Behaviour
         if (o is not null && o.ActiveSelf) o.SetActive(false);
     }
 
-    public void PlayButtonClickSound() => SoundManager.PlaySound(this.Session(), "ButtonClick");
+    public void PlayButtonClickSound() => SoundManager.PlaySound(this.Session(), SoundNames.ButtonClick);
 
     public void ToggleSound() => SoundManager.ToggleSound(this.Session());
 
@@ -319,7 +319,7 @@ public sealed class MenuManager : Behaviour
     {
         var holder = loadingHolder ?? throw new InvalidOperationException("no loading screen");
         if (holder.Get<CanvasGroup>() is { } g) g.BlocksInput = true;
-        holder.GetChild(0).Get<AnimationController>()?.Play("LoadingArriving");
+        holder.GetChild(0).Get<AnimationController>()?.Play(AnimStates.LoadingArriving);
     }
 
     public IEnumerator StartSceneWithLoadingHolder()
@@ -327,7 +327,7 @@ public sealed class MenuManager : Behaviour
         if (!loadingHolder.Exists() || !this.Session().Globals.playLoadingDepart) yield break;
         var group = loadingHolder.Get<CanvasGroup>();
         if (group is not null) group.BlocksInput = true;
-        loadingHolder.GetChild(0).Get<AnimationController>()?.Play("LoadingDeparting");
+        loadingHolder.GetChild(0).Get<AnimationController>()?.Play(AnimStates.LoadingDeparting);
         yield return Wait.Seconds(1f);
         if (group is not null) group.BlocksInput = false;
     }

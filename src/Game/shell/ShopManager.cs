@@ -20,6 +20,6 @@ public sealed class ShopManager : Behaviour
         yield return Wait.Seconds(0.01f);
         if (Scenes.ActiveSceneName != "MainScene") yield break;
         var dentist = RequireWorld().Find("CharacterDentist1");
-        if (dentist is { ChildCount: > 0 }) dentist.GetChild(0).Get<AnimationController>()?.Play("CharacterIdle");
+        if (dentist is { ChildCount: > 0 }) dentist.GetChild(0).Get<AnimationController>()?.Play(AnimStates.CharacterIdle);
     }
 }

@@ -5,7 +5,7 @@ namespace SmileClinic.Game;
 
 /// <summary>
 /// The one sound manager of the run: maps every sound name to its source, plays, fades out and reports
-/// sounds, and keeps the single sound switch ("SoundOn") that silences effects and music together. The
+/// sounds, and keeps the single sound switch (<see cref="SharedPreferences.SoundOn"/>) that silences effects and music together. The
 /// switch and the known managers live in the world's session (<see cref="GameSession.Sound"/>). A copy made
 /// by loading the start-up scene again removes itself.
 /// </summary>
@@ -13,6 +13,9 @@ public sealed class SoundManager : Behaviour
 {
     /// <summary>Volume lost per frame while a sound fades out.</summary>
     public const float FadeStep = 0.03f;
+
+    /// <summary>The scene whose music is the gameplay music; the menus' scenes have "Music".</summary>
+    private const string GameplayScene = "Level";
 
     public SoundSource? buttonClick, popupArrive, popupDepart, smallParticle, bigParticle, iceMelting, liquidSuck,
         rendgenSound, laserSound, spraySound, bandageSound, powderSound, pressurePumpSound, dryerSound, fillingSound,
@@ -24,47 +27,51 @@ public sealed class SoundManager : Behaviour
     /// <summary>The sound-off picture the menus put on their sound button.</summary>
     public Picture? musicOffImageHolder;
 
+    // Names that reached the manager without a row, each reported once.
+    private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+
     private sealed record Entry(Func<SoundManager, SoundSource?> Source, bool Play, bool Query, bool Stop);
 
     // Which operations act on which name; a name not listed is ignored by all three.
     private static readonly Dictionary<string, Entry> Table = new(StringComparer.Ordinal)
     {
-        ["ButtonClick"] = new(m => m.buttonClick, true, true, false),
-        ["PopupArrive"] = new(m => m.popupArrive, true, true, false),
-        ["PopupDepart"] = new(m => m.popupDepart, true, true, false),
-        ["SmallParticle"] = new(m => m.smallParticle, true, true, false),
-        ["BigParticle"] = new(m => m.bigParticle, true, true, false),
-        ["IceMelting"] = new(m => m.iceMelting, true, true, true),
-        ["LiquidSuck"] = new(m => m.liquidSuck, true, true, true),
-        ["RendgenSound"] = new(m => m.rendgenSound, true, true, false),
-        ["LaserSound"] = new(m => m.laserSound, true, true, true),
-        ["SpraySound"] = new(m => m.spraySound, true, true, true),
-        ["BandageSound"] = new(m => m.bandageSound, true, true, false),
-        ["PowderSound"] = new(m => m.powderSound, true, true, true),
-        ["PressurePumpSound"] = new(m => m.pressurePumpSound, true, true, false),
-        ["DryerSound"] = new(m => m.dryerSound, true, true, true),
-        ["FillingSound"] = new(m => m.fillingSound, true, true, true),
-        ["StetoscopeSound"] = new(m => m.stetoscopeSound, true, true, true),
-        ["BoneMatchedSound"] = new(m => m.boneMatchedSound, true, true, false),
-        ["WoundStichedSound"] = new(m => m.woundStichedSound, true, true, true),
-        ["SmallClockSound"] = new(m => m.smallClockSound, true, true, true),
-        ["CharacterSelected"] = new(m => m.characterSelected, true, true, true),
-        ["CameraSound"] = new(m => m.cameraSound, true, false, false),
-        ["CremeSound"] = new(m => m.cremeTubeSound, true, true, true),
-        ["SpongeSound"] = new(m => m.spongeSound, true, true, true),
-        ["GlassSound"] = new(m => m.glassSound, true, true, true),
-        ["SnowShowelSound"] = new(m => m.snowShowelSound, true, true, true),
-        ["IceHammerSound"] = new(m => m.iceHammerSound, true, true, true),
-        ["ElectroshockSound"] = new(m => m.electroshockSound, true, true, true),
-        ["ThermometerSound"] = new(m => m.thermometerSound, true, true, true),
-        ["BlanketSound"] = new(m => m.blanketSound, true, true, true),
-        ["ScissorsSound"] = new(m => m.scissorsSound, true, true, true),
-        ["DressingSound"] = new(m => m.dressingSound, true, true, true),
-        ["SyrupSound"] = new(m => m.syrupSound, true, true, true),
-        ["FruitInBlenderSound"] = new(m => m.fruitInBlenderSound, true, true, true),
-        ["WrongFruitBlenderedSound"] = new(m => m.wrongFruitBlenderedSound, true, true, true),
-        ["CharacterUnlockedSound"] = new(m => m.characterUnlockedSound, true, true, true),
-        ["Music"] = new(m => m.menuMusic, true, true, false),
+        [SoundNames.ButtonClick] = new(m => m.buttonClick, true, true, false),
+        [SoundNames.PopupArrive] = new(m => m.popupArrive, true, true, false),
+        [SoundNames.PopupDepart] = new(m => m.popupDepart, true, true, false),
+        [SoundNames.SmallParticle] = new(m => m.smallParticle, true, true, false),
+        [SoundNames.BigParticle] = new(m => m.bigParticle, true, true, false),
+        [SoundNames.IceMelting] = new(m => m.iceMelting, true, true, true),
+        [SoundNames.LiquidSuck] = new(m => m.liquidSuck, true, true, true),
+        [SoundNames.RendgenSound] = new(m => m.rendgenSound, true, true, false),
+        [SoundNames.LaserSound] = new(m => m.laserSound, true, true, true),
+        [SoundNames.SpraySound] = new(m => m.spraySound, true, true, true),
+        [SoundNames.BandageSound] = new(m => m.bandageSound, true, true, false),
+        [SoundNames.PowderSound] = new(m => m.powderSound, true, true, true),
+        [SoundNames.PressurePumpSound] = new(m => m.pressurePumpSound, true, true, false),
+        [SoundNames.DryerSound] = new(m => m.dryerSound, true, true, true),
+        [SoundNames.FillingSound] = new(m => m.fillingSound, true, true, true),
+        [SoundNames.StetoscopeSound] = new(m => m.stetoscopeSound, true, true, true),
+        [SoundNames.BoneMatchedSound] = new(m => m.boneMatchedSound, true, true, false),
+        [SoundNames.WoundStichedSound] = new(m => m.woundStichedSound, true, true, true),
+        [SoundNames.SmallClockSound] = new(m => m.smallClockSound, true, true, true),
+        [SoundNames.CharacterSelected] = new(m => m.characterSelected, true, true, true),
+        [SoundNames.CameraSound] = new(m => m.cameraSound, true, false, false),
+        [SoundNames.CremeSound] = new(m => m.cremeTubeSound, true, true, true),
+        [SoundNames.SpongeSound] = new(m => m.spongeSound, true, true, true),
+        [SoundNames.GlassSound] = new(m => m.glassSound, true, true, true),
+        [SoundNames.SnowShowelSound] = new(m => m.snowShowelSound, true, true, true),
+        [SoundNames.IceHammerSound] = new(m => m.iceHammerSound, true, true, true),
+        [SoundNames.ElectroshockSound] = new(m => m.electroshockSound, true, true, true),
+        [SoundNames.ThermometerSound] = new(m => m.thermometerSound, true, true, true),
+        [SoundNames.BlanketSound] = new(m => m.blanketSound, true, true, true),
+        [SoundNames.ScissorsSound] = new(m => m.scissorsSound, true, true, true),
+        [SoundNames.DressingSound] = new(m => m.dressingSound, true, true, true),
+        [SoundNames.SyrupSound] = new(m => m.syrupSound, true, true, true),
+        [SoundNames.FruitInBlenderSound] = new(m => m.fruitInBlenderSound, true, true, true),
+        [SoundNames.WrongFruitBlenderedSound] = new(m => m.wrongFruitBlenderedSound, true, true, true),
+        [SoundNames.CharacterUnlockedSound] = new(m => m.characterUnlockedSound, true, true, true),
+        [SoundNames.Music] = new(m => m.menuMusic, true, true, false),
+        [SoundNames.GameplayMusic] = new(m => m.gameplayMusic, true, true, false),
     };
 
     /// <summary>Every name the manager knows, in table order.</summary>
@@ -94,15 +101,15 @@ public sealed class SoundManager : Behaviour
     {
         RequireWorld().KeepAcrossLoads(Owner);
         var sound = this.Session().Sound;
-        if (Store.HasKey("SoundOn"))
+        if (Store.HasKey(SharedPreferences.SoundOn))
         {
-            sound.musicOn = Store.GetInt("MusicOn");
-            sound.soundOn = Store.GetInt("SoundOn");
+            sound.musicOn = Store.GetInt(SharedPreferences.MusicOn);
+            sound.soundOn = Store.GetInt(SharedPreferences.SoundOn);
         }
         else
         {
-            Store.SetInt("SoundOn", 1);
-            Store.SetInt("MusicOn", 1);
+            Store.SetInt(SharedPreferences.SoundOn, 1);
+            Store.SetInt(SharedPreferences.MusicOn, 1);
             sound.soundOn = 1;
             sound.musicOn = 1;
         }
@@ -111,8 +118,23 @@ public sealed class SoundManager : Behaviour
 
     private void OnSceneLoaded(string name, int buildIndex)
     {
-        if (buildIndex is 1 or 2 or 3 && !IsSoundPlaying(this.Session(), "Music")) PlaySound(this.Session(), "Music");
+        var session = this.Session();
+        if (buildIndex is 1 or 2 or 3)
+        {
+            gameplayMusic?.Stop();
+            if (!IsSoundPlaying(session, SoundNames.Music)) PlaySound(session, SoundNames.Music);
+        }
+        else if (name == GameplayScene)
+        {
+            // The menu music has no stop of its own; the treatment swaps it for the gameplay music
+            // behind the loading screen (at once, so a quick return cannot be caught by a fade).
+            menuMusic?.Stop();
+            if (!IsSoundPlaying(session, SoundNames.GameplayMusic)) PlaySound(session, SoundNames.GameplayMusic);
+        }
     }
+
+    /// <summary>The music of the scene that is loaded now.</summary>
+    private string SceneMusic => Scenes.ActiveSceneName == GameplayScene ? SoundNames.GameplayMusic : SoundNames.Music;
 
     public static void PlaySound(GameSession session, string name) => session.Sound.Current?.Play(name);
 
@@ -130,26 +152,34 @@ public sealed class SoundManager : Behaviour
     private void SaveSwitch()
     {
         var sound = this.Session().Sound;
-        Store.SetInt("SoundOn", sound.soundOn);
-        Store.SetInt("MusicOn", sound.musicOn);
+        Store.SetInt(SharedPreferences.SoundOn, sound.soundOn);
+        Store.SetInt(SharedPreferences.MusicOn, sound.musicOn);
     }
 
     private void Play(string name)
     {
-        if (!SwitchedOn) return;
-        if (Table.TryGetValue(name, out var e) && e.Play) e.Source(this)?.Play();
+        if (Row(name) is not { } e || !SwitchedOn) return;
+        if (e.Play) e.Source(this)?.Play();
     }
 
     private bool Query(string name)
     {
-        if (!SwitchedOn) return false;
-        return Table.TryGetValue(name, out var e) && e.Query && (e.Source(this)?.IsPlaying ?? false);
+        if (Row(name) is not { } e || !SwitchedOn) return false;
+        return e.Query && (e.Source(this)?.IsPlaying ?? false);
     }
 
     private void Stop(string name)
     {
-        if (!SwitchedOn) return;
-        if (Table.TryGetValue(name, out var e) && e.Stop && e.Source(this) is { } s) StartSequence(FadeOut(s, FadeStep), "FadeOut");
+        if (Row(name) is not { } e || !SwitchedOn) return;
+        if (e.Stop && e.Source(this) is { } s) StartSequence(FadeOut(s, FadeStep), "FadeOut");
+    }
+
+    /// <summary>The row of a name. A name without one is ignored but reported, whatever the switch, so a misspelling shows.</summary>
+    private Entry? Row(string name)
+    {
+        if (Table.TryGetValue(name, out var e)) return e;
+        if (unknownNames.Add(name)) Log.Warn($"sound '{name}' is not in the sound manager's table");
+        return null;
     }
 
     private static IEnumerator FadeOut(SoundSource source, float step)
@@ -173,15 +203,15 @@ public sealed class SoundManager : Behaviour
         if (sound.soundOn == 1)
         {
             sound.soundOn = 0;
-            Store.SetInt("SoundOn", 0);
+            Store.SetInt(SharedPreferences.SoundOn, 0);
             SetChildrenMuted(true);
         }
         else if (sound.soundOn == 0)
         {
             sound.soundOn = 1;
-            Store.SetInt("SoundOn", 1);
+            Store.SetInt(SharedPreferences.SoundOn, 1);
             SetChildrenMuted(false);
-            PlaySound(this.Session(), "Music");
+            PlaySound(this.Session(), SceneMusic);
         }
     }
 

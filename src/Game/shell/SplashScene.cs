@@ -13,8 +13,8 @@ public sealed class SplashScene : Behaviour
     protected override void BeforeFirstFrame()
     {
         sceneToLoad = "MainScene";
-        appStartedNumber = Store.HasKey("appStartedNumber") ? Store.GetInt("appStartedNumber") + 1 : 1;
-        Store.SetInt("appStartedNumber", appStartedNumber);
+        appStartedNumber = Store.HasKey(SharedPreferences.appStartedNumber) ? Store.GetInt(SharedPreferences.appStartedNumber) + 1 : 1;
+        Store.SetInt(SharedPreferences.appStartedNumber, appStartedNumber);
         StartSequence(LoadScene(), nameof(LoadScene));
     }
 

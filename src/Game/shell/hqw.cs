@@ -12,7 +12,7 @@ public sealed class hqw : Behaviour
     {
         var image = Owner.Get<Image>();
         if (image is null) return;
-        switch (Store.GetInt("SoundOn"))
+        switch (Store.GetInt(SharedPreferences.SoundOn))
         {
             case 1: image.Picture = On; break;
             case 0: image.Picture = Off; break;

@@ -22,6 +22,23 @@ public static class SharedPreferences
     public static readonly string gameOverCounter = "gameOverCounter";
     public static readonly string isProgressCircleActive = "isProgressCircleActive";
 
+    /// <summary>Integer, 1 or 0: the sound switch; created with 1 on the first start.</summary>
+    public static readonly string SoundOn = "SoundOn";
+    /// <summary>Integer, 1 or 0: music on; created with 1 on the first start.</summary>
+    public static readonly string MusicOn = "MusicOn";
+    /// <summary>Integer: how many times the application has started.</summary>
+    public static readonly string appStartedNumber = "appStartedNumber";
+    /// <summary>Integer: the rate-us prompt's schedule counter.</summary>
+    public static readonly string RateCount = "RateCount";
+    /// <summary>Integer 1 once the rating pop-up has been answered.</summary>
+    public static readonly string alreadyRated = "alreadyRated";
+    /// <summary>Integer 1 once the rating pop-up has been answered with a rating.</summary>
+    public static readonly string Is_C_Rate = "Is_C_Rate";
+    /// <summary>Integer: the daily-reward day reached (0 to 6).</summary>
+    public static readonly string LevelReward = "LevelReward";
+    /// <summary>String: time stamp of the last pause or quit, for the daily reward.</summary>
+    public static readonly string VremeQuit = "VremeQuit";
+
     /// <summary>Candies added to <see cref="TotalRewardedCandies"/> for every reported completion.</summary>
     public static readonly int reward_Candies = 5;
 

@@ -10,7 +10,7 @@ namespace SmileClinic.Tests.Content;
 /// <summary>The whole game, from the start-up, played by the built-in player through the pointer.</summary>
 public class GameLoopTests
 {
-    private static (GamePlayer Player, List<string> Lines) Run(string dataFolder, int patients)
+    private static (GamePlayer Player, List<string> Lines, MemoryLog Log) Run(string dataFolder, int patients)
     {
         var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, DataFolder = dataFolder, ThrowOnBehaviourError = true });
         GameContent.Boot(host.World, "Loading");
@@ -22,15 +22,16 @@ public class GameLoopTests
             host.Step();
         }
         host.World.Quit();
-        return (player, lines);
+        return (player, lines, host.Log);
     }
 
     [Fact]
     public void TwoPatientsFromAFreshFolderAndTheRecordsSurviveARestart()
     {
         using var dir = new TempFolder();
-        var (player, lines) = Run(dir.Path, 2);
+        var (player, lines, log) = Run(dir.Path, 2);
         Assert.True(player.Succeeded, string.Join("\n", lines));
+        Assert.Empty(Diagnostics.Of(log.Lines));
         Assert.Equal(new[] { "treatment finished: patient=0", "treatment finished: patient=1", "autoplay: 2 of 2 treatments finished" },
             lines.Select(l => l.Split(" quests")[0]));
 
@@ -42,11 +43,12 @@ public class GameLoopTests
         Assert.Equal("true", store.GetString(SharedPreferences.CharUnlocked[2]));
         Assert.Equal("", store.GetString(SharedPreferences.CharUnlocked[3]));
         Assert.Equal(2, store.GetInt(SharedPreferences.gameOverCounter));
-        Assert.Equal(1, store.GetInt("SoundOn"));
+        Assert.Equal(1, store.GetInt(SharedPreferences.SoundOn));
 
         // The second start skips the introduction and counts the start.
-        var (again, lines2) = Run(dir.Path, 1);
+        var (again, lines2, log2) = Run(dir.Path, 1);
         Assert.True(again.Succeeded, string.Join("\n", lines2));
-        Assert.Equal(2, SettingsStore.OpenFolder(dir.Path, new MemoryLog()).GetInt("appStartedNumber"));
+        Assert.Empty(Diagnostics.Of(log2.Lines));
+        Assert.Equal(2, SettingsStore.OpenFolder(dir.Path, new MemoryLog()).GetInt(SharedPreferences.appStartedNumber));
     }
 }

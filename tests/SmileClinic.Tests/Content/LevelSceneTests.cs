@@ -33,9 +33,9 @@ public class LevelSceneTests
         Assert.Equal(0f, level.itemsHolderAnimator!.Owner.Get<CanvasGroup>()!.Alpha);
         Assert.Equal(PatientTemplates.TemplateName(patient), level.go!.Name);
         host.TapOn("OpenMouthButton");
-        Assert.Contains("PressurePumpSound", host.Sound.Played);
+        Assert.Contains(SoundNames.PressurePumpSound, host.Sound.Played);
         host.StepSeconds(2.5f);
-        Assert.Equal("CharacterDNormalIdle", level.characterAnimator!.CurrentState);
+        Assert.Equal(AnimStates.CharacterDNormalIdle, level.characterAnimator!.CurrentState);
         Assert.Equal(PatientStates.ZoomTo, level.characterHolder!.LocalScale.X, 2);
         Assert.Null(host.Find("ItemsCoverImage"));
         Assert.True(level.itemsHolderAnimator.Owner.Get<CanvasGroup>()!.Alpha > 0.99f);
@@ -75,7 +75,7 @@ public class LevelSceneTests
         host.DragHeld(from, HeadlessHost.CenterOf(place) + new Vector2(0, -60), 30);
         Assert.True(host.StepUntil(() => side.doingWork, 120));
         host.Release();
-        Assert.True(host.StepUntil(() => host.Sound.Played.Contains("LiquidSuck"), 240));
+        Assert.True(host.StepUntil(() => host.Sound.Played.Contains(SoundNames.LiquidSuck), 240));
         host.StepSeconds(3f);
         Assert.False(side.doingWork);
         Assert.True(water.Color.A < 0.1f);
@@ -93,7 +93,7 @@ public class LevelSceneTests
         host.Step(5);
         host.Tap(new Vector2(0, 200));
         host.StepSeconds(2.5f);
-        Assert.Equal("CharacterDNormalIdle", host.Session().Level.levelManager!.characterAnimator!.CurrentState);
+        Assert.Equal(AnimStates.CharacterDNormalIdle, host.Session().Level.levelManager!.characterAnimator!.CurrentState);
         Assert.True(host.Require("Guidance").FindIncludingInactive("Page3")!.ActiveSelf);
         Assert.False(guide.ismouthOpenend);
     }

@@ -6,7 +6,6 @@ using Xunit;
 namespace SmileClinic.Tests.Content;
 
 /// <summary>Taps while the real loading screen comes and goes, through the pointer.</summary>
-[Collection("game statics")]
 public class LoadingScreenTests
 {
     private const string MenuSettings = "Canvas/MainMenu/ButtonSettings";

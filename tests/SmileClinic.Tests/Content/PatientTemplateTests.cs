@@ -5,6 +5,7 @@ using System.Xml.Linq;
 using SmileClinic.Content.Art.Patients;
 using SmileClinic.Content.Characters;
 using SmileClinic.Engine;
+using SmileClinic.Game;
 using SmileClinic.Tests.Engine;
 using Xunit;
 
@@ -28,7 +29,11 @@ public class PatientTemplateTests
         var animator = Body(character).Get<AnimationController>();
         Assert.NotNull(animator);
         Assert.Equal(PatientStates.Idle, animator.Machine.DefaultState);
-        foreach (var state in new[] { "CharacterDNormalMouthOpen", "CharacterDNormalIdle", "CharacterIdle", "CharacterSad", "CharacterClothes", "CharacterHappy" })
+        foreach (var state in new[]
+                 {
+                     AnimStates.CharacterDNormalMouthOpen, AnimStates.CharacterDNormalIdle, AnimStates.CharacterIdle,
+                     AnimStates.CharacterSad, AnimStates.CharacterClothes, AnimStates.CharacterHappy,
+                 })
             Assert.True(animator.HasState(state), $"{template.Name} lacks state {state}");
 
         foreach (var rowName in new[] { "TeethUpperRowHolder", "TeethLowerRowHolder" })

@@ -1,4 +1,5 @@
 using SmileClinic.Content;
+using SmileClinic.Content.Sound;
 using SmileClinic.Engine;
 using SmileClinic.Game;
 using SmileClinic.Tests.Game;
@@ -22,12 +23,24 @@ public class ShellContentTests
         var host = Start();
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400));
         Assert.True(host.Log.Contains("scene loaded: Splash"));
-        Assert.Equal(1, host.Store.GetInt("appStartedNumber"));
-        Assert.True(SoundManager.IsSoundPlaying(host.Session(), "Music"));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.appStartedNumber));
+        Assert.True(SoundManager.IsSoundPlaying(host.Session(), SoundNames.Music));
         host.Step(30);
-        Assert.Equal("CharacterIdle", host.Require("Canvas/MainMenu/CharacterDentist1").GetChild(0).Get<AnimationController>()!.CurrentState);
+        Assert.Equal(AnimStates.CharacterIdle, host.Require("Canvas/MainMenu/CharacterDentist1").GetChild(0).Get<AnimationController>()!.CurrentState);
         Assert.Null(host.Find("ButtonShop"));
         Assert.NotNull(host.Find("Canvas/PopUps") is { } p ? p.FindIncludingInactive("PopUpMessage") : null);
+    }
+
+    [Fact]
+    public void EveryRowOfTheSoundTablePlaysItsOwnRecipeAndEveryRecipeHasARow()
+    {
+        Assert.Equal(SoundLibrary.Recipes.Select(r => r.Name).Order(StringComparer.Ordinal), SoundManager.Names.Order(StringComparer.Ordinal));
+        var host = Start();
+        host.Step();
+        Assert.Empty(host.Sound.Played);
+        foreach (var name in SoundManager.Names) SoundManager.PlaySound(host.Session(), name);
+        // The simulated device records the clip each source holds, so a row wired to another sound's source shows.
+        Assert.Equal(SoundManager.Names, host.Sound.Played);
     }
 
     [Fact]
@@ -54,10 +67,10 @@ public class ShellContentTests
         host.Step(40);
         var button = host.Require("Canvas/MainMenu/ButtonSound");
         host.TapOn(button);
-        Assert.Equal(0, host.Store.GetInt("SoundOn"));
+        Assert.Equal(0, host.Store.GetInt(SharedPreferences.SoundOn));
         Assert.Equal("ui.buttonSoundOff", button.Get<Image>()!.Picture!.Name);
         host.TapOn(button);
-        Assert.Equal(1, host.Store.GetInt("SoundOn"));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.SoundOn));
         Assert.Equal("ui.buttonSoundOn", button.Get<Image>()!.Picture!.Name);
     }
 

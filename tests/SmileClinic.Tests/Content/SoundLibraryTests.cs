@@ -1,4 +1,5 @@
 using SmileClinic.Content.Sound;
+using SmileClinic.Game;
 using Xunit;
 
 namespace SmileClinic.Tests.Content;
@@ -10,17 +11,20 @@ public class SoundLibraryTests
 
     private static readonly string[] Loops =
     [
-        "IceMelting", "LiquidSuck", "LaserSound", "SpraySound", "PowderSound", "DryerSound", "FillingSound",
-        "StetoscopeSound", "WoundStichedSound", "CremeSound", "SpongeSound", "BlanketSound", "FruitInBlenderSound",
-        "Music", "GameplayMusic",
+        SoundNames.IceMelting, SoundNames.LiquidSuck, SoundNames.LaserSound, SoundNames.SpraySound,
+        SoundNames.PowderSound, SoundNames.DryerSound, SoundNames.FillingSound, SoundNames.StetoscopeSound,
+        SoundNames.WoundStichedSound, SoundNames.CremeSound, SoundNames.SpongeSound, SoundNames.BlanketSound,
+        SoundNames.FruitInBlenderSound, SoundNames.Music, SoundNames.GameplayMusic,
     ];
 
     private static readonly string[] OneShots =
     [
-        "ButtonClick", "PopupArrive", "PopupDepart", "SmallParticle", "BigParticle", "RendgenSound", "BandageSound",
-        "PressurePumpSound", "BoneMatchedSound", "SmallClockSound", "CharacterSelected", "CameraSound", "GlassSound",
-        "SnowShowelSound", "IceHammerSound", "ElectroshockSound", "ThermometerSound", "ScissorsSound", "DressingSound",
-        "SyrupSound", "WrongFruitBlenderedSound", "CharacterUnlockedSound",
+        SoundNames.ButtonClick, SoundNames.PopupArrive, SoundNames.PopupDepart, SoundNames.SmallParticle,
+        SoundNames.BigParticle, SoundNames.RendgenSound, SoundNames.BandageSound, SoundNames.PressurePumpSound,
+        SoundNames.BoneMatchedSound, SoundNames.SmallClockSound, SoundNames.CharacterSelected, SoundNames.CameraSound,
+        SoundNames.GlassSound, SoundNames.SnowShowelSound, SoundNames.IceHammerSound, SoundNames.ElectroshockSound,
+        SoundNames.ThermometerSound, SoundNames.ScissorsSound, SoundNames.DressingSound, SoundNames.SyrupSound,
+        SoundNames.WrongFruitBlenderedSound, SoundNames.CharacterUnlockedSound,
     ];
 
     // Rendered once for the whole class: every test reads the same samples.
@@ -42,8 +46,8 @@ public class SoundLibraryTests
     }
 
     [Theory]
-    [InlineData("ButtonClick", true)]
-    [InlineData("GameplayMusic", true)]
+    [InlineData(SoundNames.ButtonClick, true)]
+    [InlineData(SoundNames.GameplayMusic, true)]
     [InlineData("buttonclick", false)]
     [InlineData("ButtonClick ", false)]
     [InlineData("", false)]
@@ -59,8 +63,8 @@ public class SoundLibraryTests
     }
 
     [Theory]
-    [InlineData("Music")]
-    [InlineData("GameplayMusic")]
+    [InlineData(SoundNames.Music)]
+    [InlineData(SoundNames.GameplayMusic)]
     public void MusicLoopsLastBetweenTwelveAndTwentySeconds(string name)
     {
         Assert.InRange(Rendered.Value[name].Length / (double)Rate, 12, 20);
@@ -149,8 +153,8 @@ public class SoundLibraryTests
             Assert.Equal(Rate, c.SampleRate);
             Assert.Equal(Rendered.Value[c.Name].Length / (float)Rate, c.Length, 1e-6f);
         });
-        var click = clips.Single(c => c.Name == "ButtonClick");
-        Assert.Equal(Rendered.Value["ButtonClick"], click.Samples);
+        var click = clips.Single(c => c.Name == SoundNames.ButtonClick);
+        Assert.Equal(Rendered.Value[SoundNames.ButtonClick], click.Samples);
     }
 
     // A click is a kink far sharper than any other within ±10 ms: the second difference of one

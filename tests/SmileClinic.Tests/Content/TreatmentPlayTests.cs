@@ -3,6 +3,7 @@ using SmileClinic.Content.Play;
 using SmileClinic.Engine;
 using SmileClinic.Game;
 using SmileClinic.Tests.Game;
+using SmileClinic.Tests.Engine;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -43,5 +44,7 @@ public class TreatmentPlayTests(ITestOutputHelper output)
         Assert.True(level.phase1Done && level.phase2Done);
         Assert.Equal(level.phaseQuests.Sum(), level.phaseQuestsCompleted.Sum());
         Assert.Equal(5 * level.phaseQuests.Sum(), host.Store.GetInt(SharedPreferences.TotalRewardedCandies));
+        // A misspelt sound or a state no clip defines only shows as a warning.
+        Assert.Empty(Diagnostics.Of(host.Log.Lines));
     }
 }

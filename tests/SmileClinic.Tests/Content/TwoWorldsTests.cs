@@ -60,9 +60,9 @@ public class TwoWorldsTests
         b.Step();
         Assert.Equal(0, a.Session().Sound.soundOn);
         Assert.Equal(1, b.Session().Sound.soundOn);
-        Assert.False(SoundManager.IsSoundPlaying(a.Session(), "Music"));
-        Assert.True(SoundManager.IsSoundPlaying(b.Session(), "Music"));
-        SoundManager.PlaySound(b.Session(), "ButtonClick");
-        Assert.Equal("ButtonClick", b.Sound.Played[^1]);
+        Assert.False(SoundManager.IsSoundPlaying(a.Session(), SoundNames.GameplayMusic));
+        Assert.True(SoundManager.IsSoundPlaying(b.Session(), SoundNames.GameplayMusic));
+        SoundManager.PlaySound(b.Session(), SoundNames.ButtonClick);
+        Assert.Equal(SoundNames.ButtonClick, b.Sound.Played[^1]);
     }
 }

@@ -101,7 +101,18 @@ public class AnimationTests
         Assert.Equal(0.5f, a.NormalizedTime, 3);
         a.Play("Nope");
         Assert.Equal("Open", a.CurrentState);
-        Assert.True(host.Log.Contains("'Nope' not found"));
+    }
+
+    [Fact]
+    public void AStateTheMachineLacksIsReportedOncePerStateWithTheObject()
+    {
+        var (host, a, _, _) = Make();
+        a.Play("Nope");
+        a.Play("Nope");
+        a.Play("open");
+        Assert.Equal("Idle", a.CurrentState);
+        Assert.Equal(new[] { $"warning: animation state 'Nope' not found on {a.Owner.Path}", $"warning: animation state 'open' not found on {a.Owner.Path}" },
+            host.Log.Lines.Where(l => l.StartsWith("warning:", StringComparison.Ordinal)));
     }
 
     [Fact]

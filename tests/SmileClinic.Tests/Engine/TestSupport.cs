@@ -60,3 +60,12 @@ public static class Worlds
         return c;
     }
 }
+
+/// <summary>The diagnostics among log lines: a clean run has none.</summary>
+public static class Diagnostics
+{
+    public static IEnumerable<string> Of(IEnumerable<string> lines) =>
+        lines.Where(l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
+
+    public static IEnumerable<string> Of(string text) => Of(text.Split('\n').Select(l => l.TrimEnd('\r')));
+}

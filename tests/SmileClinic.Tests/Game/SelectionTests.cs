@@ -229,7 +229,7 @@ public class RosterTests
         host.TapOn(card5);
         Assert.Equal(5, host.Session().Globals.selectedCharacterIndex);
         Assert.Equal(5, host.Store.GetInt(SharedPreferences.CurrentChar));
-        Assert.Contains("CharacterSelected", host.Sound.Played);
+        Assert.Contains(SoundNames.CharacterSelected, host.Sound.Played);
         Assert.Equal("CharacterSelected", card5.Parent!.Get<AnimationController>()!.CurrentState);
         host.TapOn(r.listOfLevels[2]!); // input is off now
         Assert.Equal(5, host.Session().Globals.selectedCharacterIndex);
@@ -248,7 +248,7 @@ public class RosterTests
         host.Require("Canvas").Get<MenuManager>()!.soundButton = null;
         var image = r.soundButton!.Get<Image>()!;
         image.Picture = new Picture("start", 1, 1, () => "<svg/>");
-        host.Store.SetInt("SoundOn", value);
+        host.Store.SetInt(SharedPreferences.SoundOn, value);
         host.Step();
         Assert.Equal(expected, image.Picture!.Name);
     }

@@ -28,7 +28,7 @@ public static class ShellFixture
         foreach (var name in SoundManager.Names)
         {
             var child = new SceneObject(name, root);
-            var src = child.Add(new SoundSource { Clip = new SoundClip(name, name == "Music" ? 10f : 1f), Loop = name == "Music" });
+            var src = child.Add(new SoundSource { Clip = new SoundClip(name, IsMusic(name) ? 10f : 1f), Loop = IsMusic(name) });
             var field = typeof(SoundManager).GetFields().Single(f => f.FieldType == typeof(SoundSource) && FieldFor(name) == f.Name);
             field.SetValue(sm, src);
         }
@@ -36,10 +36,12 @@ public static class ShellFixture
         return root;
     }
 
+    private static bool IsMusic(string name) => name is SoundNames.Music or SoundNames.GameplayMusic;
+
     private static string FieldFor(string name) => name switch
     {
-        "Music" => "menuMusic",
-        "CremeSound" => "cremeTubeSound",
+        SoundNames.Music => "menuMusic",
+        SoundNames.CremeSound => "cremeTubeSound",
         _ => char.ToLowerInvariant(name[0]) + name[1..],
     };
 
@@ -72,8 +74,8 @@ public static class ShellFixture
         var loading = new SceneObject("LoadingHolder", canvas);
         loading.Add(new CanvasGroup { BlocksInput = false });
         var cover = new SceneObject("Cover", loading);
-        var arrive = new AnimationClip("LoadingArriving", 1f);
-        var depart = new AnimationClip("LoadingDeparting", 1f);
+        var arrive = new AnimationClip(AnimStates.LoadingArriving, 1f);
+        var depart = new AnimationClip(AnimStates.LoadingDeparting, 1f);
         var idle = new AnimationClip("LoadingIdle", 0.1f);
         cover.Add(new AnimationController(new AnimatorMachine().State(idle, true).State(arrive).State(depart)));
         var pops = new SceneObject("PopUps", canvas);

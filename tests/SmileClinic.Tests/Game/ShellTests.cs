@@ -31,11 +31,11 @@ public class SceneFlowTests
             o.Add(new SplashScene());
             return new[] { o };
         }));
-        host.Store.SetInt("appStartedNumber", 9);
+        host.Store.SetInt(SharedPreferences.appStartedNumber, 9);
         host.Load("Splash");
         var splash = host.World.FindComponent<SplashScene>()!;
         host.Step();
-        Assert.Equal(10, host.Store.GetInt("appStartedNumber"));
+        Assert.Equal(10, host.Store.GetInt(SharedPreferences.appStartedNumber));
         host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 200);
         // Twenty waits of three frames each.
         Assert.InRange(host.World.FrameCount, 60, 63);
@@ -93,17 +93,17 @@ public class SceneFlowTests
         ShellFixture.Menus(host).PlayButtonPressed();
         host.Step();
         Assert.True(host.Require("Canvas/LoadingHolder").Get<CanvasGroup>()!.BlocksInput);
-        Assert.Equal("LoadingArriving", host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
+        Assert.Equal(AnimStates.LoadingArriving, host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
         host.StepSeconds(2.1f);
         Assert.Equal("CharacterSelect", host.World.Scenes.ActiveSceneName);
-        Assert.NotEqual("LoadingDeparting", host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
+        Assert.NotEqual(AnimStates.LoadingDeparting, host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
 
         host.Session().Globals.playLoadingDepart = true; // as the carousel sets it before the treatment
         ShellFixture.Menus(host).LoadSceneWithLoading("Level");
         host.StepSeconds(2.05f);
         Assert.Equal("Level", host.World.Scenes.ActiveSceneName);
         var group = host.Require("Canvas/LoadingHolder").Get<CanvasGroup>()!;
-        Assert.Equal("LoadingDeparting", host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
+        Assert.Equal(AnimStates.LoadingDeparting, host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!.CurrentState);
         Assert.True(group.BlocksInput);
         host.StepSeconds(1.05f);
         Assert.False(group.BlocksInput);
@@ -280,7 +280,7 @@ public class MenuTests
         var (host, m) = Menu();
         var image = m.soundButton!.Get<Image>()!;
         image.Picture = new Picture("start", 1, 1, () => "<svg/>");
-        host.Store.SetInt("SoundOn", value);
+        host.Store.SetInt(SharedPreferences.SoundOn, value);
         host.Step();
         Assert.Equal(expected, image.Picture!.Name);
     }
@@ -321,31 +321,67 @@ public class SoundManagerTests
     public void FirstRunCreatesTheKeysAndMusicStartsWithTheSplash()
     {
         var host = Started();
-        Assert.Equal(1, host.Store.GetInt("SoundOn"));
-        Assert.Equal(1, host.Store.GetInt("MusicOn"));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.SoundOn));
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.MusicOn));
         Assert.True(host.World.Screen.NeverSleep);
-        Assert.False(SoundManager.IsSoundPlaying(host.Session(), "Music"));
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), SoundNames.Music));
         host.World.Scenes.LoadScene("Splash", out _);
         host.Step();
-        Assert.True(SoundManager.IsSoundPlaying(host.Session(), "Music"));
-        host.World.Scenes.LoadScene("Level", out _); // position 4 neither starts nor stops it
+        host.World.Scenes.LoadScene("MainScene", out _); // already playing: not restarted
         host.Step();
-        Assert.True(SoundManager.IsSoundPlaying(host.Session(), "Music"));
-        Assert.Single(host.Sound.Played, "Music");
+        Assert.True(SoundManager.IsSoundPlaying(host.Session(), SoundNames.Music));
+        Assert.Single(host.Sound.Played, SoundNames.Music);
+    }
+
+    [Fact]
+    public void TheTreatmentSwapsTheMenuMusicForTheGameplayMusicAndBack()
+    {
+        var host = Started();
+        host.World.Scenes.LoadScene("CharacterSelect", out _);
+        host.Step();
+        host.World.Scenes.LoadScene("Level", out _);
+        host.Step();
+        Assert.True(SoundManager.IsSoundPlaying(host.Session(), SoundNames.GameplayMusic));
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), SoundNames.Music));
+
+        // Turning the sound back on in the treatment restarts the treatment's music, not the menus'.
+        SoundManager.ToggleSound(host.Session());
+        SoundManager.ToggleSound(host.Session());
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), SoundNames.Music));
+
+        host.World.Scenes.LoadScene("CharacterSelect", out _);
+        host.Step();
+        Assert.True(SoundManager.IsSoundPlaying(host.Session(), SoundNames.Music));
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), SoundNames.GameplayMusic));
+        Assert.Equal(new[] { SoundNames.Music, SoundNames.GameplayMusic, SoundNames.GameplayMusic, SoundNames.Music }, host.Sound.Played);
     }
 
     [Fact]
     public void OperationsIgnoreNamesTheirColumnDoesNotList()
     {
         var host = Started();
-        SoundManager.PlaySound(host.Session(), "NoSuchSound");
-        SoundManager.PlaySound(host.Session(), "CameraSound");
-        Assert.False(SoundManager.IsSoundPlaying(host.Session(), "CameraSound"));
-        SoundManager.PlaySound(host.Session(), "ButtonClick");
-        SoundManager.StopSound(host.Session(), "ButtonClick");
+        SoundManager.PlaySound(host.Session(), SoundNames.CameraSound);
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), SoundNames.CameraSound));
+        SoundManager.PlaySound(host.Session(), SoundNames.ButtonClick);
+        SoundManager.StopSound(host.Session(), SoundNames.ButtonClick);
         host.Step(40);
-        Assert.Equal(new[] { "CameraSound", "ButtonClick" }, host.Sound.Played);
+        Assert.Equal(new[] { SoundNames.CameraSound, SoundNames.ButtonClick }, host.Sound.Played);
         Assert.Equal(1f, host.Session().Sound.Current!.buttonClick!.Volume);
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ANameWithoutARowDoesNothingAndIsReportedOnce()
+    {
+        var host = Started();
+        SoundManager.PlaySound(host.Session(), "SpongSound");
+        SoundManager.StopSound(host.Session(), "SpongSound");
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), "SpongSound"));
+        SoundManager.ToggleSound(host.Session()); // a misspelling is reported with the sound off, too
+        SoundManager.PlaySound(host.Session(), "buttonclick");
+        Assert.Empty(host.Sound.Played);
+        Assert.Equal(new[] { "warning: sound 'SpongSound' is not in the sound manager's table", "warning: sound 'buttonclick' is not in the sound manager's table" },
+            host.Log.Lines.Where(l => l.StartsWith("warning:", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -354,8 +390,8 @@ public class SoundManagerTests
         var host = Started();
         var src = host.Session().Sound.Current!.iceMelting!;
         src.Loop = true;
-        SoundManager.PlaySound(host.Session(), "IceMelting");
-        SoundManager.StopSound(host.Session(), "IceMelting");
+        SoundManager.PlaySound(host.Session(), SoundNames.IceMelting);
+        SoundManager.StopSound(host.Session(), SoundNames.IceMelting);
         Assert.Equal(0.97f, src.Volume, 4);
         host.Step(33);
         Assert.True(src.IsPlaying);
@@ -371,9 +407,9 @@ public class SoundManagerTests
         var host = Started();
         var src = host.Session().Sound.Current!.laserSound!;
         src.Loop = true;
-        SoundManager.PlaySound(host.Session(), "LaserSound");
-        SoundManager.StopSound(host.Session(), "LaserSound");
-        SoundManager.StopSound(host.Session(), "LaserSound");
+        SoundManager.PlaySound(host.Session(), SoundNames.LaserSound);
+        SoundManager.StopSound(host.Session(), SoundNames.LaserSound);
+        SoundManager.StopSound(host.Session(), SoundNames.LaserSound);
         host.Step(5);
         Assert.Equal(1f - 0.06f * 6, src.Volume, 3);
     }
@@ -384,25 +420,24 @@ public class SoundManagerTests
         var host = Started();
         host.World.Scenes.LoadScene("MainScene", out _);
         host.Step();
-        var music = host.Session().Sound.Current!.menuMusic!;
         SoundManager.ToggleSound(host.Session());
         Assert.Equal(0, host.Session().Sound.soundOn);
-        Assert.Equal(0, host.Store.GetInt("SoundOn"));
-        Assert.True(music.Mute);
-        SoundManager.PlaySound(host.Session(), "ButtonClick");
-        Assert.DoesNotContain("ButtonClick", host.Sound.Played);
-        Assert.False(SoundManager.IsSoundPlaying(host.Session(), "Music"));
+        Assert.Equal(0, host.Store.GetInt(SharedPreferences.SoundOn));
+        Assert.True(host.Session().Sound.Current!.menuMusic!.Mute);
+        SoundManager.PlaySound(host.Session(), SoundNames.ButtonClick);
+        Assert.DoesNotContain(SoundNames.ButtonClick, host.Sound.Played);
+        Assert.False(SoundManager.IsSoundPlaying(host.Session(), SoundNames.Music));
         SoundManager.ToggleSound(host.Session());
-        Assert.False(music.Mute);
-        Assert.Equal(2, host.Sound.Played.Count(n => n == "Music"));
+        Assert.False(host.Session().Sound.Current!.menuMusic!.Mute);
+        Assert.Equal(2, host.Sound.Played.Count(n => n == SoundNames.Music));
     }
 
     [Fact]
     public void StoredSwitchOffAtStartSilencesEverything()
     {
         var host = ShellFixture.Host();
-        host.Store.SetInt("SoundOn", 0);
-        host.Store.SetInt("MusicOn", 1);
+        host.Store.SetInt(SharedPreferences.SoundOn, 0);
+        host.Store.SetInt(SharedPreferences.MusicOn, 1);
         host.Load("Loading");
         host.Step();
         host.World.Scenes.LoadScene("Splash", out _);

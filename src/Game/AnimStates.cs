@@ -1,0 +1,62 @@
+namespace SmileClinic.Game;
+
+/// <summary>
+/// The animation states the game plays or checks by name. Content names its clips with these, so the
+/// state a behaviour asks for and the clip that answers are one name. Many states are an object's name
+/// plus a suffix; the helpers below form those.
+/// </summary>
+public static class AnimStates
+{
+    // The patient.
+    public const string CharacterIdle = "CharacterIdle";
+    public const string CharacterSad = "CharacterSad";
+    public const string CharacterHappy = "CharacterHappy";
+    public const string CharacterClothes = "CharacterClothes";
+    public const string CharacterDNormalIdle = "CharacterDNormalIdle";
+    public const string CharacterDNormalMouthOpen = "CharacterDNormalMouthOpen";
+    /// <summary>The character holder's zoom as the mouth opens.</summary>
+    public const string CharacterZoomAnimation = "CharacterZoomAnimation";
+
+    // Tools.
+    /// <summary>A tool's done mark.</summary>
+    public const string ItemDoneAnimation = "ItemDoneAnimation";
+    /// <summary>The tool that has to be used first, calling for attention.</summary>
+    public const string ItemBlinking = "ItemBlinking";
+    public const string JustDragIsTrueAnimation = "JustDragIsTrueAnimation";
+
+    // The treatment scene.
+    /// <summary>The tool bar sliding up when the mouth opens.</summary>
+    public const string ShowItems = "ShowItems";
+    public const string WaterFill = "WaterFill";
+    public const string SmallClockActive = "SmallClockActive";
+    public const string OpenSettings = "OpenSettings";
+    public const string CloseSettings = "CloseSettings";
+    public const string Phase1To2 = "Phase1To2";
+    public const string Phase2To1 = "Phase2To1";
+    public const string FrontToBackTurn = "FrontToBackTurn";
+    public const string BackToFrontTurn = "BackToFrontTurn";
+
+    // The shell.
+    public const string LoadingArriving = "LoadingArriving";
+    public const string LoadingDeparting = "LoadingDeparting";
+    /// <summary>A patient card, tapped.</summary>
+    public const string CharacterSelected = "CharacterSelected";
+
+    /// <summary>The bool parameter that opens (true) and closes (false) a menu or pop-up panel.</summary>
+    public const string IsOpen = "IsOpen";
+
+    /// <summary>An object at rest: "&lt;name&gt;Idle".</summary>
+    public static string Idle(string objectName) => objectName + "Idle";
+
+    /// <summary>A tool while it works on its target: "&lt;name&gt;Work".</summary>
+    public static string Work(string objectName) => objectName + "Work";
+
+    /// <summary>A side tool at work, or the target it works on: "&lt;name&gt;Active".</summary>
+    public static string Active(string objectName) => objectName + "Active";
+
+    /// <summary>A tool's additional object appearing: "&lt;holder name&gt;Show".</summary>
+    public static string Show(string objectName) => objectName + "Show";
+
+    /// <summary>A tool's additional object going away: "&lt;holder name&gt;Hide".</summary>
+    public static string Hide(string objectName) => objectName + "Hide";
+}

@@ -1,0 +1,50 @@
+namespace SmileClinic.Game;
+
+/// <summary>
+/// The name of every sound the sound manager knows. Callers, tools' authored sound names and the sound
+/// recipes all use these, so a misspelt name does not compile.
+/// </summary>
+public static class SoundNames
+{
+    public const string ButtonClick = "ButtonClick";
+    public const string PopupArrive = "PopupArrive";
+    public const string PopupDepart = "PopupDepart";
+    public const string SmallParticle = "SmallParticle";
+    public const string BigParticle = "BigParticle";
+    public const string IceMelting = "IceMelting";
+    public const string LiquidSuck = "LiquidSuck";
+    public const string LaserSound = "LaserSound";
+    public const string SpraySound = "SpraySound";
+    public const string PressurePumpSound = "PressurePumpSound";
+    public const string FillingSound = "FillingSound";
+    public const string SmallClockSound = "SmallClockSound";
+    public const string CharacterSelected = "CharacterSelected";
+    public const string CremeSound = "CremeSound";
+    public const string SpongeSound = "SpongeSound";
+    public const string SnowShowelSound = "SnowShowelSound";
+    public const string ElectroshockSound = "ElectroshockSound";
+    public const string ThermometerSound = "ThermometerSound";
+    public const string BlanketSound = "BlanketSound";
+    public const string DressingSound = "DressingSound";
+    public const string Music = "Music";
+    public const string GameplayMusic = "GameplayMusic";
+
+    // Nothing plays these yet: they belong to the tools and mini-games still to come (the X-ray viewer,
+    // bandages, powder, dryer, stethoscope, bone puzzle, wound stitching, camera, glass, ice hammer,
+    // scissors, syrup, potion blender, patient unlock). Their rows and recipes stay ready for them.
+    public const string RendgenSound = "RendgenSound";
+    public const string BandageSound = "BandageSound";
+    public const string PowderSound = "PowderSound";
+    public const string DryerSound = "DryerSound";
+    public const string StetoscopeSound = "StetoscopeSound";
+    public const string BoneMatchedSound = "BoneMatchedSound";
+    public const string WoundStichedSound = "WoundStichedSound";
+    public const string CameraSound = "CameraSound";
+    public const string GlassSound = "GlassSound";
+    public const string IceHammerSound = "IceHammerSound";
+    public const string ScissorsSound = "ScissorsSound";
+    public const string SyrupSound = "SyrupSound";
+    public const string FruitInBlenderSound = "FruitInBlenderSound";
+    public const string WrongFruitBlenderedSound = "WrongFruitBlenderedSound";
+    public const string CharacterUnlockedSound = "CharacterUnlockedSound";
+}

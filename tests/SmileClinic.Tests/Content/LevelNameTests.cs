@@ -1,0 +1,125 @@
+using SmileClinic.Content.Characters;
+using SmileClinic.Content.Level;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using Xunit;
+
+namespace SmileClinic.Tests.Content;
+
+/// <summary>
+/// Every sound name and animation state the treatment scene's tools and controller will ask for, checked
+/// against the sound table and the machines that must answer. A playthrough only meets the paths it takes;
+/// this walks them all, so a misspelt name in the tool catalogue cannot hide on an unplayed path.
+/// </summary>
+public class LevelNameTests
+{
+    private static readonly HashSet<string> Sounds = SoundManager.Names.ToHashSet(StringComparer.Ordinal);
+
+    private static readonly AnimationController[] Patients =
+        PatientTemplates.All.Select(t => t.Build().GetChild(0).Get<AnimationController>()!).ToArray();
+
+    private static SceneObject Scene() => LevelScene.Build(new HeadlessHost().World)[0];
+
+    private static AnimationController? FirstChildAnimator(SceneObject? o) =>
+        o is { ChildCount: > 0 } ? o.GetChild(0).Get<AnimationController>() : null;
+
+    /// <summary>One line per name that would be asked for and not found.</summary>
+    private static List<string> Faults(SceneObject canvas)
+    {
+        var faults = new List<string>();
+        void Sound(SceneObject o, string name)
+        {
+            if (!Sounds.Contains(name)) faults.Add($"{o.Path}: sound '{name}' is not in the sound table");
+        }
+        void State(SceneObject? o, AnimationController? c, string state)
+        {
+            if (c is null || !c.HasState(state)) faults.Add($"{o?.Path ?? "(missing object)"}: no state '{state}'");
+        }
+        void PatientState(SceneObject o, string state)
+        {
+            for (var i = 0; i < Patients.Length; i++)
+                if (!Patients[i].HasState(state)) faults.Add($"{o.Path}: patient {i} has no state '{state}'");
+        }
+
+        foreach (var tool in canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true))
+        {
+            var o = tool.Owner;
+            if (tool.soundNeedsToPlayWhenOnTarget) Sound(o, tool.soundName);
+            State(o, tool.anim, AnimStates.Idle(o.Name));
+            if (tool.itemAnimatedWhenOverItem || tool.goesToAppropriatePositionAndAnimate) State(o, tool.anim, tool.animationName);
+            if (tool.playAnimationWhenGrabbed) State(o, tool.anim, tool.grabbedAnimationName);
+            if (tool.animateWhenJustDragIsTrue) State(o, tool.anim, AnimStates.JustDragIsTrueAnimation);
+            if (tool.itemNeedsToBeDoneBeforeThisOne && tool.itemThatNeedToBeDone is { } first)
+                State(first.Owner, first.anim, AnimStates.ItemBlinking);
+            PatientState(o, tool.thisItemMakesCharacterSad ? AnimStates.CharacterSad : AnimStates.CharacterIdle);
+            var mark = tool.finishedUsingItemMarkHolder;
+            State(mark, mark?.Get<AnimationController>(), AnimStates.ItemDoneAnimation);
+            if (tool.showAdditionalItem)
+            {
+                var holder = tool.additionalObjectHolder;
+                State(holder, FirstChildAnimator(holder), AnimStates.Show(holder?.Name ?? ""));
+                State(holder, FirstChildAnimator(holder), AnimStates.Hide(holder?.Name ?? ""));
+            }
+        }
+
+        foreach (var side in canvas.GetAllInChildren<SideTool>(includeInactive: true))
+        {
+            var o = side.Owner;
+            if (side.soundName.Length > 0) Sound(o, side.soundName);
+            State(o, side.anim, AnimStates.Idle(o.Name));
+            State(o, side.anim, AnimStates.Active(o.Name));
+        }
+        // The side tool's target is bound when the mouth opens: the water found by name.
+        var water = canvas.FindDescendant("WaterRemovalPlace");
+        State(water, FirstChildAnimator(water), AnimStates.Active("WaterRemovalPlace"));
+        State(water, FirstChildAnimator(water), AnimStates.WaterFill);
+
+        // The controller's own fixed states, on the objects it is wired to.
+        var level = canvas.GetInChildren<LevelManager>(includeInactive: true)!;
+        State(level.Owner, level.characterHolder?.Get<AnimationController>(), AnimStates.CharacterZoomAnimation);
+        State(level.Owner, level.itemsHolderAnimator, AnimStates.ShowItems);
+        State(level.Owner, level.phasesAnimator, AnimStates.Phase1To2);
+        State(level.Owner, level.phasesAnimator, AnimStates.Phase2To1);
+        State(level.Owner, FirstChildAnimator(level.settingsButtonHolder), AnimStates.OpenSettings);
+        State(level.Owner, FirstChildAnimator(level.settingsButtonHolder), AnimStates.CloseSettings);
+        State(level.Owner, FirstChildAnimator(level.clockAnimationHolder), AnimStates.SmallClockActive);
+        State(level.Owner, level.handAnimator, AnimStates.FrontToBackTurn);
+        State(level.Owner, level.handAnimator, AnimStates.BackToFrontTurn);
+        foreach (var state in new[] { AnimStates.CharacterDNormalMouthOpen, AnimStates.CharacterDNormalIdle, AnimStates.CharacterClothes })
+            PatientState(level.Owner, state);
+
+        // Key-frame events that pass a sound or a patient state.
+        foreach (var c in canvas.GetAllInChildren<AnimationController>(includeInactive: true))
+            foreach (var e in c.Machine.States.Values.SelectMany(clip => clip.Events))
+            {
+                if (e.Operation == nameof(LevelAnimEvents.PlaySound)) Sound(c.Owner, e.Argument as string ?? "");
+                else if (e.Operation == nameof(LevelAnimEvents.PlayPatientState)) PatientState(c.Owner, e.Argument as string ?? "");
+            }
+        return faults;
+    }
+
+    [Fact]
+    public void EveryNameTheTreatmentSceneAsksForIsThere()
+    {
+        var canvas = Scene();
+        Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
+        Assert.Empty(Faults(canvas));
+    }
+
+    [Fact]
+    public void AMisspeltSoundOrStateInTheCatalogueIsCaught()
+    {
+        var canvas = Scene();
+        var brush = canvas.FindDescendant(ToolCatalogue.Names[ToolCatalogue.Toothbrush])!.Get<HoldItemOverItem>()!;
+        brush.soundName = "SpongSound";
+        brush.animationName = "ToothbrushWrok";
+        var mark = brush.finishedUsingItemMarkHolder!.Get<AnimationController>()!;
+        var done = mark.Machine.States[AnimStates.ItemDoneAnimation];
+        done.Events.Add(new AnimationEvent(0.2f, nameof(LevelAnimEvents.PlayPatientState), "CharacterHapy"));
+
+        var faults = Faults(canvas);
+        Assert.Contains(faults, f => f.Contains("'SpongSound'", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("'ToothbrushWrok'", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("'CharacterHapy'", StringComparison.Ordinal));
+    }
+}
