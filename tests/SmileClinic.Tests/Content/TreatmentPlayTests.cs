@@ -12,19 +12,33 @@ namespace SmileClinic.Tests.Content;
 /// <summary>Every patient's real treatment, played through the pointer by the built-in player.</summary>
 public class TreatmentPlayTests(ITestOutputHelper output)
 {
-    public static (HeadlessHost Host, TreatmentPlayer Player, List<string> Lines) Play(int patient, bool introduction, int seed = 1)
+    public static (HeadlessHost Host, TreatmentPlayer Player, List<string> Lines) Play(int patient, bool introduction, int seed = 1,
+        PlayStyle style = PlayStyle.Drag)
     {
         var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, Seed = seed, ThrowOnBehaviourError = true });
         if (!introduction) host.Store.SetString(SharedPreferences.Istutorial, "true");
         GameContent.Boot(host.World, "Level", patient);
         var lines = new List<string>();
-        var player = new TreatmentPlayer(patient, lines.Add);
+        var player = new TreatmentPlayer(patient, lines.Add, style: style);
         while (!player.Finished)
         {
             player.BeforeFrame(host.World);
             host.Step();
         }
         return (host, player, lines);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    public void TheSuctionUsedAfterEveryToolNeverStopsATreatment(int patient, bool introduction)
+    {
+        var (host, player, lines) = Play(patient, introduction, style: PlayStyle.Water);
+        Assert.True(player.Succeeded, string.Join("\n", lines.Concat(host.Log.Lines.TakeLast(15))));
+        // The mouth fills again after spraying and drilling, so the suction really works between tools.
+        Assert.True(host.Sound.Played.Count(n => n == SoundNames.LiquidSuck) >= 2);
+        Assert.Empty(Diagnostics.Of(host.Log.Lines));
     }
 
     [Theory]
