@@ -34,11 +34,11 @@ public static class ToolCatalogue
         {
             var (t, hold, _) = ToolKit.Tool(toolsParent, Names[index], art.Picture, art.Tip, active, particle, LevelPics.Bubble);
             tools[index] = t;
-            hold.buttonsHolder = buttonsHolder;
-            hold.soundNeedsToPlayWhenOnTarget = sound.Length > 0;
-            hold.soundName = sound;
-            hold.itemAnimatedWhenOverItem = true;
-            hold.animationName = AnimStates.Work(Names[index]);
+            hold.settings.buttonsHolder = buttonsHolder;
+            hold.settings.soundNeedsToPlayWhenOnTarget = sound.Length > 0;
+            hold.settings.soundName = sound;
+            hold.settings.itemAnimatedWhenOverItem = true;
+            hold.settings.animationName = AnimStates.Work(Names[index]);
             return hold;
         }
 
@@ -54,13 +54,13 @@ public static class ToolCatalogue
 
         var ice = Make(IcePack, LevelArt.IcePack, SoundNames.IceMelting, Color.FromHex("#bfe9ff"));
         Progress(ice, rub: true, time: 1.2f, shrink: true);
-        ice.thisItemMakesCharacterSad = true;
+        ice.settings.thisItemMakesCharacterSad = true;
         ToolKit.Targets(targets, ice, "Swelling", LevelPics.Swelling, 90, UpperGum, 2, 3);
 
         var drill = Make(Drill, LevelArt.Drill, SoundNames.BlanketSound, Color.FromHex("#ffd35c"));
         Progress(drill, rub: true, time: 1.6f);
-        drill.hideTargetGraphics = true;
-        drill.thisItemMakesCharacterSad = true;
+        drill.settings.hideTargetGraphics = true;
+        drill.settings.thisItemMakesCharacterSad = true;
         // The drill's real targets are the two rotten teeth, bound when the mouth opens; until then it
         // draws from four empty slots (its first draw leaves two of them behind).
         var slots = Ui(targets, "DrillSlots");
@@ -69,10 +69,10 @@ public static class ToolCatalogue
             var slot = new SceneObject($"Slot{i + 1}", slots);
             var marker = new SceneObject($"SlotMarker{i + 1}", slots);
             marker.SetActive(false);
-            drill.allTargetItems.Add(slot);
-            drill.allIndicatorImagesObjectHolders.Add(marker);
+            drill.targets.allTargetItems.Add(slot);
+            drill.targets.allIndicatorImagesObjectHolders.Add(marker);
         }
-        drill.targetItemsCountMin = drill.targetItemsCountMax = 2;
+        drill.targets.targetItemsCountMin = drill.targets.targetItemsCountMax = 2;
         var rot1 = RottenTooth(targets, "RottenTooth1", UpperTeeth[1]);
         var rot2 = RottenTooth(targets, "RottenTooth2", LowerTeeth[4]);
 
@@ -80,11 +80,11 @@ public static class ToolCatalogue
         Progress(gel, rub: true, time: 0.9f);
         var scraper = Make(Scraper, LevelArt.Scraper, SoundNames.SnowShowelSound, Color.FromHex("#fff6e6"));
         Progress(scraper, rub: true, time: 1.1f, fade: true);
-        scraper.hideTargetGraphics = true;
-        gel.itemDependsOnThisItem = true;
-        gel.itemThatDependsOnThisItem = scraper;
-        scraper.itemNeedsToBeDoneBeforeThisOne = true;
-        scraper.itemThatNeedToBeDone = gel;
+        scraper.settings.hideTargetGraphics = true;
+        gel.settings.itemDependsOnThisItem = true;
+        gel.settings.itemThatDependsOnThisItem = scraper;
+        scraper.settings.itemNeedsToBeDoneBeforeThisOne = true;
+        scraper.settings.itemThatNeedToBeDone = gel;
         var tartarSpots = new[] { LowerTeeth[0], LowerTeeth[2], LowerTeeth[3], LowerTeeth[5] };
         var gelTargets = ToolKit.Targets(targets, gel, "GelSpots", LevelPics.Plaque, 76, tartarSpots, 2, 4);
         ToolKit.Targets(targets, scraper, "Tartar", LevelPics.Tartar, 76, tartarSpots, 2, 4);
@@ -93,27 +93,27 @@ public static class ToolCatalogue
 
         var cream = Make(Cream, LevelArt.CreamTube, SoundNames.CremeSound, Color.FromHex("#ff8fb8"));
         Progress(cream, rub: true, time: 1.0f, shrink: true);
-        cream.showAdditionalItem = true;
+        cream.settings.showAdditionalItem = true;
         ToolKit.Targets(targets, cream, "Redness", LevelPics.Swelling, 84, new[] { Tongue[0], Tongue[2], Tongue[3], Tongue[4] }, 2, 3);
 
         var tray = Make(FluorideTray, LevelArt.FluorideTray, SoundNames.FillingSound, Color.FromHex("#b69cff"));
-        tray.justDragToAppropriatePlace = true;
-        tray.needsWaitTime = true;
-        tray.waitTime = 2.5f;
-        tray.needsToShowClockAnimation = true;
-        tray.graphicsDissappearWhenTargetReached = true;
-        tray.itemAnimatedWhenOverItem = false;
+        tray.settings.justDragToAppropriatePlace = true;
+        tray.settings.needsWaitTime = true;
+        tray.settings.waitTime = 2.5f;
+        tray.settings.needsToShowClockAnimation = true;
+        tray.settings.graphicsDissappearWhenTargetReached = true;
+        tray.settings.itemAnimatedWhenOverItem = false;
         tray.Owner.Add(new CanvasGroup());
         ToolKit.Targets(targets, tray, "TrayPlace", LevelPics.Sparkle, 150, new[] { (UpperTeeth[2] + UpperTeeth[3]) / 2 }, 1, 1);
 
         var robot = Make(RobotBrush, LevelArt.WalkerStand, SoundNames.SpongeSound, white);
-        robot.justDragToAppropriatePlace = true;
-        robot.goesToAppropriatePositionAndAnimate = true;
-        robot.opensPopup = true;
+        robot.settings.justDragToAppropriatePlace = true;
+        robot.settings.goesToAppropriatePositionAndAnimate = true;
+        robot.settings.opensPopup = true;
         ToolKit.Targets(targets, robot, "ShineSpot", LevelPics.Sparkle, 110, new[] { MouthCentre }, 1, 1);
-        var steps = robot.anim!.Machine.States[AnimStates.Work(Names[RobotBrush])];
+        var steps = robot.settings.anim!.Machine.States[AnimStates.Work(Names[RobotBrush])];
         steps.Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture).Key(0.18f, LevelArt.WalkerStep.Picture);
-        robot.anim.Machine.States[AnimStates.Idle(Names[RobotBrush])].Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture);
+        robot.settings.anim.Machine.States[AnimStates.Idle(Names[RobotBrush])].Track("Graphics/Art/Picture", AnimProperty.Picture).Key(0, LevelArt.WalkerStand.Picture);
 
         var polisher = Make(Polisher, LevelArt.PolisherResting, SoundNames.LaserSound, Color.FromHex("#fffdf8"), active: LevelArt.PolisherActive.Picture);
         Progress(polisher, rub: true, time: 1.1f, fade: true);
@@ -121,7 +121,7 @@ public static class ToolCatalogue
 
         var mirror = Make(Mirror, LevelArt.Mirror, SoundNames.ElectroshockSound, Color.FromHex("#ffd35c"));
         Progress(mirror, rub: true, time: 0.9f, fade: true);
-        mirror.showAdditionalItem = true;
+        mirror.settings.showAdditionalItem = true;
         var germs = ToolKit.Targets(targets, mirror, "Germs", LevelPics.Germ(0), 84, Tongue, 3, 5);
         for (var i = 0; i < germs.ChildCount; i++)
             germs.GetChild(i).FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Picture = LevelPics.Germ(i);
@@ -141,16 +141,16 @@ public static class ToolCatalogue
     private static SceneObject Ui(SceneObject parent, string name) => new(name, parent);
 
     private static void RefillsWater(HoldItemOverItem tool) =>
-        tool.finishedUsingItemMarkHolder!.Get<AnimationController>()!.Machine.States["ItemDoneAnimation"]
+        tool.settings.finishedUsingItemMarkHolder!.Get<AnimationController>()!.Machine.States["ItemDoneAnimation"]
             .Event(0.5f, nameof(LevelAnimEvents.ActivateWaterInMouth));
 
     private static void Progress(HoldItemOverItem h, bool rub, float time, bool fade = false, bool shrink = false)
     {
-        h.rub = rub;
-        h.progressTime = time;
-        h.itemsProgressSpeed = 1f;
-        h.fadeout = fade;
-        h.scale = shrink;
+        h.settings.rub = rub;
+        h.settings.progressTime = time;
+        h.settings.itemsProgressSpeed = 1f;
+        h.settings.fadeout = fade;
+        h.settings.scale = shrink;
     }
 
     /// <summary>A rotten tooth target: the rot picture (drawn in front), its marker, and its sparkles.</summary>
@@ -174,6 +174,6 @@ public static class ToolCatalogue
         var hide = new AnimationClip(AnimStates.Hide(name), 0.2f);
         hide.Track("", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.2f, 0);
         art.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(show).State(hide)));
-        tool.additionalObjectHolder = holder;
+        tool.settings.additionalObjectHolder = holder;
     }
 }

@@ -67,16 +67,19 @@ public static class ToolKit
         var anim = t.Add(new AnimationController(ToolMachine(name)));
         var hold = t.Add(new HoldItemOverItem
         {
-            anim = anim,
-            finishedUsingItemMarkHolder = mark,
-            itemParticlePlayWhenOverItem = true,
-            playFinishedItemUsingParticle = true,
+            settings =
+            {
+                anim = anim,
+                finishedUsingItemMarkHolder = mark,
+                itemParticlePlayWhenOverItem = true,
+                playFinishedItemUsingParticle = true,
+            },
         });
         if (active is not null)
         {
-            hold.swapItemGraphics = true;
-            hold.activeItemGraphicsHolder = active;
-            hold.inactiveItemGraphicsHoler = art.ChildNamed("Inactive");
+            hold.settings.swapItemGraphics = true;
+            hold.settings.activeItemGraphicsHolder = active;
+            hold.settings.inactiveItemGraphicsHoler = art.ChildNamed("Inactive");
         }
         return (t, hold, drag);
     }
@@ -135,12 +138,12 @@ public static class ToolKit
         for (var i = 0; i < spots.Count; i++)
         {
             var (t, img, marker) = Target(group, $"{groupName}{i + 1}", spots[i], picture, size, rotation);
-            tool.allTargetItems.Add(t);
-            tool.allIndicatorImagesObjectHolders.Add(marker);
-            tool.allFadeoutImages.Add(img);
+            tool.targets.allTargetItems.Add(t);
+            tool.targets.allIndicatorImagesObjectHolders.Add(marker);
+            tool.settings.allFadeoutImages.Add(img);
         }
-        tool.targetItemsCountMin = min;
-        tool.targetItemsCountMax = max;
+        tool.targets.targetItemsCountMin = min;
+        tool.targets.targetItemsCountMax = max;
         return group;
     }
 }

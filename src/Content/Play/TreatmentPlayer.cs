@@ -179,7 +179,7 @@ public sealed class TreatmentPlayer
         var goal = Flat(target.WorldPosition);
         var error = goal - tip;
         var step = error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
-        if (error.Length() < 26 && hold.rub)
+        if (error.Length() < 26 && hold.settings.rub)
         {
             // Scrub: alternate right-and-up with left-and-down; the right-and-up frames do the work.
             rubPhase++;

@@ -92,10 +92,10 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
         if (Vector3.Distance(Owner.LocalPosition, home) >= 0.2f) return;
         Owner.LocalPosition = home;
         returningToStartPosition = false;
-        if (Owner.Get<HoldItemOverItem>() is { swapItemGraphics: true } hold)
+        if (Owner.Get<HoldItemOverItem>() is { settings.swapItemGraphics: true } hold)
         {
-            hold.activeItemGraphicsHolder.Hide();
-            hold.inactiveItemGraphicsHoler.Show();
+            hold.settings.activeItemGraphicsHolder.Hide();
+            hold.settings.inactiveItemGraphicsHoler.Show();
         }
     }
 }

@@ -1,110 +1,77 @@
 using System.Collections;
-using System.Numerics;
 using SmileClinic.Engine;
 
 namespace SmileClinic.Game;
 
 /// <summary>
 /// A tool that works on targets laid out on the patient. Held over a target it drains the target's work every
-/// physics step (fading or shrinking its picture); a just-drag tool does its whole job on contact instead:
-/// marks the target, opens a pop-up or panel, waits, or walks to the target and animates there. When every
-/// chosen target is done the tool reports one completion to the treatment. Sub-tools inside a panel finish
-/// their parent tool; a tool may depend on another tool having treated the same spot first.
+/// physics step (<see cref="HoldProgress"/>); a just-drag tool does its whole job on contact instead
+/// (<see cref="JustDragWork"/>): marks the target, opens a pop-up or panel (<see cref="ToolPopups"/>), waits
+/// (<see cref="WaitWork"/>), or walks to the target and animates there (<see cref="WalkWork"/>). When every chosen
+/// target is done the tool reports one completion to the treatment (<see cref="ToolFinish"/>). Sub-tools inside a
+/// panel finish their parent tool; a tool may depend on another tool having treated the same spot first.
+/// What the scene sets is <see cref="settings"/>; the targets are <see cref="targets"/>.
 /// </summary>
 public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPointerReleasedHandler, IContactHandler
 {
-    public List<SceneObject?> allTargetItems = new();
-    public int targetItemsCountMin;
-    public int targetItemsCountMax;
-    public List<SceneObject?> targetItems = new();
-    public float progressTime;
+    public readonly HoldItemSettings settings = new();
+    public readonly TargetChoice targets = new();
+
+    // Runtime state that other behaviours read.
     public List<float> progressTimeByItem = new();
-    public List<bool> itemsDone = new();
-    public bool itemAnimatedWhenOverItem;
-    public AnimationController? anim;
-    public string animationName = "";
-    public bool itemParticlePlayWhenOverItem;
-    public bool itemParticlePlayWhenGrabed;
-    public bool playAnimationWhenGrabbed;
-    public string grabbedAnimationName = "";
-    public float itemsProgressSpeed;
-    public bool fadeout;
-    public bool scale;
-    public List<Image?> allFadeoutImages = new();
     public List<Image?> fadeoutImages = new();
-    public List<SceneObject?> allIndicatorImagesObjectHolders = new();
-    public List<SceneObject?> indicatorImagesObjects = new();
-    public bool justDragToAppropriatePlace;
-    public bool animateWhenJustDragIsTrue;
-    public bool rub;
-    public bool opensPopup;
-    public SceneObject? itemPopup;
-    public bool justOpensPopup;
-    public SceneObject? buttonsHolder;
-    public bool needsWaitTime;
-    public float waitTime;
     public bool alreadyWaiting;
-    public bool subItem;
-    public SceneObject? parentItem;
     public int subItemIndex;
-    public bool opensPanel;
-    public SceneObject? itemPanel;
-    public bool playFinishedItemUsingParticle;
+    /// <summary>The target touched last; pop-up variants, mini-games and the wait act on it.</summary>
     public SceneObject? activeGameobject;
-    public bool needSpriteSetAndAnimationPlay;
-    public Picture? spriteThatNeedsToBeSet;
-    public Picture? spriteThatNeedsToBeSet2;
-    public bool hideTargetGraphics;
-    public bool itemDependsOnThisItem;
-    public HoldItemOverItem? itemThatDependsOnThisItem;
-    public bool itemNeedsToBeDoneBeforeThisOne;
-    public HoldItemOverItem? itemThatNeedToBeDone;
-    public bool thisItemMakesCharacterSad;
-    public bool thisItemOpensMiniGame;
-    public bool opensAppropriatePanel;
-    public SceneObject?[] popupItems = Array.Empty<SceneObject?>();
-    public bool soundNeedsToPlayWhenOnTarget;
-    public string soundName = "";
-    public bool needsToShowClockAnimation;
-    public bool goesToAppropriatePositionAndAnimate;
-    public bool showAdditionalItem;
-    public SceneObject? additionalObjectHolder;
-    public bool graphicsDissappearWhenTargetReached;
-    public List<int> targetIndices = new();
-    public bool swapItemGraphics;
-    public SceneObject? activeItemGraphicsHolder;
-    public SceneObject? inactiveItemGraphicsHoler;
-    public SceneObject? finishedUsingItemMarkHolder;
 
-    /// <summary>Progress needs the pointer to move more than this (right or up) in the frame.</summary>
-    public const float RubThreshold = 0.02f;
-    public const float StepLength = 1600f, SnapDistance = 10f, StepTime = 0.02f, StayTime = 2.0f;
+    public List<SceneObject?> targetItems => targets.targetItems;
+    public List<bool> itemsDone => targets.itemsDone;
+    public List<int> targetIndices => targets.targetIndices;
+    public List<SceneObject?> indicatorImagesObjects => targets.indicatorImagesObjects;
 
-    private ItemDragScript? Drag => Owner.Get<ItemDragScript>();
+    /// <summary>Seconds a walking tool stays on its target.</summary>
+    public const float StayTime = 2.0f;
 
-    /// <summary>The targets' group is brought forward once; lifting it on every grab would climb to the root.</summary>
-    private bool targetsLifted;
-    private bool walking, waitRunning;
-    private SceneObject? openedPopup;
+    internal readonly HoldProgress progress;
+    internal readonly JustDragWork justDrag;
+    internal readonly ToolPopups popups;
+    internal readonly WaitWork waiting;
+    internal readonly WalkWork walk;
+    internal readonly ToolFinish finish;
+
+    public HoldItemOverItem()
+    {
+        progress = new HoldProgress(this);
+        justDrag = new JustDragWork(this);
+        popups = new ToolPopups(this);
+        waiting = new WaitWork(this);
+        walk = new WalkWork(this);
+        finish = new ToolFinish(this);
+    }
 
     /// <summary>Waiting, walking, or its pop-up or panel is open: the other tools stay locked meanwhile.</summary>
-    public bool IsBusy => alreadyWaiting || waitRunning || walking || (openedPopup is { } p && p.Exists() && p.ActiveInHierarchy);
+    public bool IsBusy => alreadyWaiting || waiting.Running || walk.Walking || popups.Open;
+
+    internal ItemDragScript? Drag => Owner.Get<ItemDragScript>();
 
     private bool Locked => Drag is not { Enabled: true };
 
-    private LevelManager? Level => this.Session().Level.levelManager is { } lm && lm.Exists() ? lm : null;
+    internal LevelManager? Level => this.Session().Level.levelManager is { } lm && lm.Exists() ? lm : null;
 
-    private LevelManager? Controller => this.Session().Level.instance is { } lm && lm.Exists() ? lm : null;
+    internal LevelManager? Controller => this.Session().Level.instance is { } lm && lm.Exists() ? lm : null;
 
-    private TutorialManager? Guide => this.Session().Tutorial.instance is { } guide && guide.Exists() ? guide : null;
+    internal TutorialManager? Guide => this.Session().Tutorial.instance is { } guide && guide.Exists() ? guide : null;
 
-    private bool TutorialDone => LevelObjects.IsTutorialDone(Store);
+    internal bool TutorialDone => LevelObjects.IsTutorialDone(Store);
+
+    internal bool AllItemsDone => this.Session().Level.allItemsDone;
 
     // ------------------------------------------------------------ set-up
 
     protected override void OnCreated()
     {
-        if (!subItem) return;
+        if (!settings.subItem) return;
         SetItemAwake();
         Drag?.ItemDragAwake();
     }
@@ -112,110 +79,78 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     /// <summary>Draws this tool's targets from its candidates and removes the candidates not drawn.</summary>
     public void SetItemAwake()
     {
+        var s = settings;
         // A tool that needs another first gets that tool's draws before the first frame.
-        if (itemNeedsToBeDoneBeforeThisOne) return;
-        targetIndices = new List<int>();
-        var n = targetItemsCountMin;
-        if (targetItemsCountMin != targetItemsCountMax) n = Random.Range(targetItemsCountMin, targetItemsCountMax);
-        foreach (var marker in allIndicatorImagesObjectHolders) marker.Hide();
+        if (s.itemNeedsToBeDoneBeforeThisOne) return;
         progressTimeByItem = new List<float>();
-        itemsDone = new List<bool>();
-        // Drawing again (the clamp re-targeted at mouth opening) replaces the earlier choice.
-        targetItems = new List<SceneObject?>();
-        indicatorImagesObjects = new List<SceneObject?>();
         fadeoutImages = new List<Image?>();
-        if (itemDependsOnThisItem && itemThatDependsOnThisItem is { } d)
+        if (s.itemDependsOnThisItem && s.itemThatDependsOnThisItem is { } d)
         {
-            foreach (var marker in d.allIndicatorImagesObjectHolders) marker.Hide();
+            foreach (var marker in d.targets.allIndicatorImagesObjectHolders) marker.Hide();
             d.progressTimeByItem = new List<float>();
-            d.itemsDone = new List<bool>();
+            d.targets.itemsDone = new List<bool>();
         }
-        for (var draw = 0; draw < n && allTargetItems.Count > 0; draw++)
-        {
-            var r = Random.Range(0, allTargetItems.Count);
-            targetIndices.Add(r);
-            TakeDraw(r);
-        }
-        foreach (var left in allTargetItems) left?.Remove();
-        foreach (var image in allFadeoutImages) image?.Owner.Remove();
+        targets.Choose(Random, TakeExtras);
+        targets.RemoveLeftovers();
+        foreach (var image in s.allFadeoutImages) image?.Owner.Remove();
     }
 
-    /// <summary>Moves candidate r (a position in the shrinking lists) into the chosen lists.</summary>
-    private void TakeDraw(int r)
+    /// <summary>What a draw at position r moves besides the target and its marker: the fade picture and the work.</summary>
+    private void TakeExtras(int r)
     {
-        targetItems.Add(allTargetItems[r]);
-        allTargetItems.RemoveAt(r);
-        if (allIndicatorImagesObjectHolders.Count > 0)
+        if (settings.fadeout || settings.scale)
         {
-            indicatorImagesObjects.Add(allIndicatorImagesObjectHolders[r]);
-            allIndicatorImagesObjectHolders.RemoveAt(r);
+            fadeoutImages.Add(settings.allFadeoutImages[r]);
+            settings.allFadeoutImages.RemoveAt(r);
         }
-        if (fadeout || scale)
-        {
-            fadeoutImages.Add(allFadeoutImages[r]);
-            allFadeoutImages.RemoveAt(r);
-        }
-        progressTimeByItem.Add(progressTime);
-        itemsDone.Add(false);
+        progressTimeByItem.Add(settings.progressTime);
     }
 
     protected override void BeforeFirstFrame()
     {
         if (Owner.IsGone()) return;
-        if (itemDependsOnThisItem && itemThatDependsOnThisItem is { } d)
+        if (settings.itemDependsOnThisItem && settings.itemThatDependsOnThisItem is { } d)
         {
             // Same positions on lists of the same authored order: chosen target i is the same spot for both tools.
-            foreach (var r in targetIndices)
+            foreach (var r in targets.targetIndices)
             {
-                if (r >= d.allTargetItems.Count) break;
-                d.TakeDraw(r);
+                if (r >= d.targets.allTargetItems.Count) break;
+                d.targets.Take(r, d.TakeExtras);
             }
-            foreach (var left in d.allTargetItems) left?.Remove();
+            d.targets.RemoveLeftovers();
         }
-        if (swapItemGraphics)
-        {
-            activeItemGraphicsHolder.Hide();
-            inactiveItemGraphicsHoler.Show();
-        }
+        if (settings.swapItemGraphics) ShowGraphics(held: false);
     }
+
+    internal void ShowGraphics(bool held) =>
+        ToolMotion.SwapGraphics(settings.activeItemGraphicsHolder, settings.inactiveItemGraphicsHoler, held);
 
     // ------------------------------------------------------------ queries
 
-    public bool CheckIfAllItemsAreFinished() => itemsDone.All(done => done);
+    public bool CheckIfAllItemsAreFinished() => targets.AllDone;
 
-    public bool CheckIfAppropriatePanelIsOpened() => popupItems.Any(p => p is not null && p.ActiveInHierarchy);
+    public bool CheckIfAppropriatePanelIsOpened() => settings.popupItems.Any(p => p is not null && p.ActiveInHierarchy);
 
     public bool CheckIfNeededItemIsFinishedForCurrentObject(SceneObject target)
     {
-        var i = targetItems.IndexOf(target);
-        return itemThatNeedToBeDone is { } before && i >= 0 && i < before.itemsDone.Count && before.itemsDone[i];
+        var i = targets.IndexOf(target);
+        return settings.itemThatNeedToBeDone is { } before && i >= 0 && before.targets.IsDone(i);
     }
-
-    private bool IsDone(int i) => i >= 0 && i < itemsDone.Count && itemsDone[i];
 
     // ------------------------------------------------------------ grab and release
 
     public void OnPointerPressed(PointerEvent e)
     {
         if (Locked) return;
-        for (var i = 0; i < indicatorImagesObjects.Count; i++)
-            if (!IsDone(i)) indicatorImagesObjects[i].Show();
-        buttonsHolder.Hide();
-        if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Play();
-        if (playAnimationWhenGrabbed) anim?.Play(grabbedAnimationName);
-        if (!this.Session().Level.allItemsDone) Level?.characterAnimator?.Play(thisItemMakesCharacterSad ? AnimStates.CharacterSad : AnimStates.CharacterIdle);
-        if (showAdditionalItem) additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Show(additionalObjectHolder!.Name));
-        // One level up, so the targets draw in front of their former siblings.
-        if (!targetsLifted && targetItems.Count > 0 && targetItems[0] is { Parent: { Parent: { } above } holder } first && first.Exists())
-        {
-            holder.SetParent(above.Parent, keepWorldPlacement: true);
-            targetsLifted = true;
-        }
-        if (swapItemGraphics)
-        {
-            activeItemGraphicsHolder.Show();
-            inactiveItemGraphicsHoler.Hide();
-        }
+        var s = settings;
+        targets.ShowOpenMarkers();
+        s.buttonsHolder.Hide();
+        if (s.itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Play();
+        if (s.playAnimationWhenGrabbed) s.anim?.Play(s.grabbedAnimationName);
+        if (!AllItemsDone) Level?.characterAnimator?.Play(s.thisItemMakesCharacterSad ? AnimStates.CharacterSad : AnimStates.CharacterIdle);
+        if (s.showAdditionalItem) s.additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Show(s.additionalObjectHolder!.Name));
+        targets.LiftOnce();
+        if (s.swapItemGraphics) ShowGraphics(held: true);
     }
 
     public void OnPointerReleased(PointerEvent e) => StopHoldingItem();
@@ -225,404 +160,115 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     public void StopHoldingItem()
     {
         if (Locked) return;
+        var s = settings;
         var drag = Drag!;
         drag.DropItem();
-        foreach (var marker in indicatorImagesObjects) marker.Hide();
-        if (ButtonsMayShow(drag)) buttonsHolder.Show();
-        if (itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Stop();
-        if (playAnimationWhenGrabbed) anim?.Play(AnimStates.Idle(Owner.Name));
-        if (thisItemMakesCharacterSad && !this.Session().Level.allItemsDone && Level?.characterAnimator is { } patient
+        targets.HideMarkers();
+        if (ButtonsMayShow(drag)) s.buttonsHolder.Show();
+        if (s.itemParticlePlayWhenGrabed) Owner.ParticleHolder()?.Stop();
+        if (s.playAnimationWhenGrabbed) s.anim?.Play(AnimStates.Idle(Owner.Name));
+        if (s.thisItemMakesCharacterSad && !AllItemsDone && Level?.characterAnimator is { } patient
             && patient.CurrentState != AnimStates.CharacterDNormalIdle)
             patient.Play(AnimStates.CharacterIdle);
-        if (showAdditionalItem && !(needsWaitTime && alreadyWaiting)) HideAdditionalItem();
+        if (s.showAdditionalItem && !(s.needsWaitTime && alreadyWaiting)) HideAdditionalItem();
     }
 
     /// <summary>The level buttons come back unless a pop-up, panel, wait or walk is still going on.</summary>
     private bool ButtonsMayShow(ItemDragScript drag)
     {
-        var popupShowing = itemPopup is not null && itemPopup.ActiveInHierarchy;
-        if (!needsWaitTime && !opensPopup) return true;
-        if (CheckIfAllItemsAreFinished() && itemPopup is not null && !popupShowing) return true;
-        if (opensPopup && !opensAppropriatePanel && !popupShowing && !goesToAppropriatePositionAndAnimate) return true;
-        if (needsWaitTime && !alreadyWaiting) return true;
-        if (goesToAppropriatePositionAndAnimate && drag.returnToStartPosition) return true;
-        return opensPopup && opensAppropriatePanel && !CheckIfAppropriatePanelIsOpened() && !goesToAppropriatePositionAndAnimate;
+        var s = settings;
+        var popupShowing = s.itemPopup is not null && s.itemPopup.ActiveInHierarchy;
+        if (!s.needsWaitTime && !s.opensPopup) return true;
+        if (CheckIfAllItemsAreFinished() && s.itemPopup is not null && !popupShowing) return true;
+        if (s.opensPopup && !s.opensAppropriatePanel && !popupShowing && !s.goesToAppropriatePositionAndAnimate) return true;
+        if (s.needsWaitTime && !alreadyWaiting) return true;
+        if (s.goesToAppropriatePositionAndAnimate && drag.returnToStartPosition) return true;
+        return s.opensPopup && s.opensAppropriatePanel && !CheckIfAppropriatePanelIsOpened() && !s.goesToAppropriatePositionAndAnimate;
     }
 
-    private void HideAdditionalItem() =>
-        additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Hide(additionalObjectHolder!.Name));
+    internal void HideAdditionalItem() =>
+        settings.additionalObjectHolder.FirstChildAnimator()?.Play(AnimStates.Hide(settings.additionalObjectHolder!.Name));
 
     /// <summary>Drops the tool from the hand; it flies home when it is meant to.</summary>
-    private void Release()
-    {
-        if (Drag is not { } drag) return;
-        drag.isHoldingItem = false;
-        drag.returningToStartPosition = true;
-    }
+    internal void Release() => ToolLocks.SendHome(Owner);
 
     // ------------------------------------------------------------ contacts
 
     public void OnContactBegin(SceneObject other)
     {
         if (Drag is not { isHoldingItem: true }) return;
-        var i = targetItems.IndexOf(other);
+        var s = settings;
+        var i = targets.IndexOf(other);
         if (i < 0) return;
         other.SetAsLastSibling();
-        if (itemNeedsToBeDoneBeforeThisOne && !CheckIfNeededItemIsFinishedForCurrentObject(other))
+        if (s.itemNeedsToBeDoneBeforeThisOne && !CheckIfNeededItemIsFinishedForCurrentObject(other))
         {
             BlinkPrerequisite();
             return;
         }
         activeGameobject = other;
-        if (itemParticlePlayWhenOverItem && !IsDone(i)) Owner.ParticleHolder()?.Play();
+        if (s.itemParticlePlayWhenOverItem && !targets.IsDone(i)) Owner.ParticleHolder()?.Play();
 
         // A dressing tool also waits for its last two tools here, once that behaviour exists.
-        if (!IsDone(i) && justDragToAppropriatePlace) JustDrag(other, i);
+        if (!targets.IsDone(i) && s.justDragToAppropriatePlace) justDrag.OnTarget(other, i);
 
-        if (IsDone(i) && justDragToAppropriatePlace && justOpensPopup && !thisItemOpensMiniGame)
-        {
-            // A decoration can be changed again on a target already treated.
-            Release();
-            ShowToolPopup(PopupFor(i));
-            StartLock(0.4f);
-            buttonsHolder.Show();
-        }
-        else if (!IsDone(i) && itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate)
-            anim?.Play(animationName);
+        if (targets.IsDone(i) && s.justDragToAppropriatePlace && s.justOpensPopup && !s.thisItemOpensMiniGame)
+            popups.Reopen(i);
+        else if (!targets.IsDone(i) && s.itemAnimatedWhenOverItem && !s.goesToAppropriatePositionAndAnimate)
+            s.anim?.Play(s.animationName);
     }
 
-    private void JustDrag(SceneObject t, int i)
+    internal void BlinkPrerequisite()
     {
-        var independent = !itemNeedsToBeDoneBeforeThisOne;
-        if (!justOpensPopup && !needsWaitTime) itemsDone[i] = true;
-        foreach (var marker in indicatorImagesObjects) marker.Hide();
-        if (opensPopup)
-        {
-            if (independent && goesToAppropriatePositionAndAnimate) GoToPositionAndAnimate(t, StayTime);
-            else
-            {
-                if (independent && !opensAppropriatePanel) GermTutorialHook();
-                OpenPopup(i, independent ? 0.05f : 0.4f);
-            }
-        }
-        if (opensPanel)
-        {
-            Release();
-            ShowToolPopup(itemPanel);
-            StartLock(0.4f);
-        }
-        if (itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate) anim?.Play(animationName);
-        if (needSpriteSetAndAnimationPlay && !opensPopup) SetSpriteForImageHolderAndPlayAnimation();
-        if (needsWaitTime)
-        {
-            if (animateWhenJustDragIsTrue) anim?.Play(AnimStates.JustDragIsTrueAnimation);
-            else
-            {
-                Release();
-                if (graphicsDissappearWhenTargetReached)
-                {
-                    SetGroupAlpha(0f);
-                    if (Drag is { } drag) drag.returnToStartPosition = false;
-                }
-            }
-            alreadyWaiting = true;
-            StartLock(0.4f);
-            WaitForItemToFinishWorking(waitTime);
-        }
-        else if (playFinishedItemUsingParticle && !opensPopup)
-        {
-            SoundManager.PlaySound(this.Session(), SoundNames.SmallParticle);
-            t.ParticleHolder()?.Play();
-        }
-        if (CheckIfAllItemsAreFinished() && PopupAndPanelClosed()) FinishOnContact();
-        if (soundNeedsToPlayWhenOnTarget && this.Session().Sound.soundOn == 1 && !SoundManager.IsSoundPlaying(this.Session(), soundName))
-            SoundManager.PlaySound(this.Session(), soundName);
-    }
-
-    private bool PopupAndPanelClosed() =>
-        (itemPopup is not null && !itemPopup.ActiveInHierarchy)
-        || (itemPanel is not null && !itemPanel.ActiveInHierarchy)
-        || (itemPopup is null && itemPanel is null);
-
-    private SceneObject? PopupFor(int i) =>
-        opensAppropriatePanel ? (i < popupItems.Length ? popupItems[i] : null) : itemPopup;
-
-    private void OpenPopup(int i, float lockDelay)
-    {
-        Release();
-        ShowToolPopup(PopupFor(i));
-        StartLock(lockDelay);
-        if (justOpensPopup) buttonsHolder.Show();
-    }
-
-    /// <summary>Opens a pop-up or panel of this tool; the tools unlock again when it closes.</summary>
-    private void ShowToolPopup(SceneObject? popup)
-    {
-        if (popup is null || Level is not { } lm || lm.menuManager is not { } menus) return;
-        openedPopup = popup;
-        menus.ShowPopUpMenu(popup);
-        lm.NoteToolPopup(popup);
-    }
-
-    private void GermTutorialHook()
-    {
-        if (TutorialDone || Guide is not { currentGermToolsIndex: 0 } guide) return;
-        guide.UpdateGermToolItems();
-        guide.EnableGermTutorial();
-        guide.currentGermToolsIndex++;
-    }
-
-    private void BlinkPrerequisite()
-    {
-        if (itemThatNeedToBeDone?.anim is { } a && a.CurrentState != AnimStates.ItemBlinking) a.Play(AnimStates.ItemBlinking);
+        if (settings.itemThatNeedToBeDone?.settings.anim is { } a && a.CurrentState != AnimStates.ItemBlinking) a.Play(AnimStates.ItemBlinking);
     }
 
     public void OnContactEnd(SceneObject other)
     {
         if (!targetItems.Contains(other)) return;
-        if (itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate)
+        var s = settings;
+        if (s.itemAnimatedWhenOverItem && !s.goesToAppropriatePositionAndAnimate)
         {
-            anim?.Play(AnimStates.Idle(Owner.Name));
+            s.anim?.Play(AnimStates.Idle(Owner.Name));
             activeGameobject = null;
         }
-        if (itemNeedsToBeDoneBeforeThisOne && itemThatNeedToBeDone is { } before)
-            before.anim?.Play(AnimStates.Idle(before.Owner.Name));
-        if (soundNeedsToPlayWhenOnTarget && SoundManager.IsSoundPlaying(this.Session(), soundName)) SoundManager.StopSound(this.Session(), soundName);
-        if (itemParticlePlayWhenOverItem) Owner.ParticleHolder()?.Stop();
+        if (s.itemNeedsToBeDoneBeforeThisOne && s.itemThatNeedToBeDone is { } before)
+            before.settings.anim?.Play(AnimStates.Idle(before.Owner.Name));
+        if (s.soundNeedsToPlayWhenOnTarget && SoundManager.IsSoundPlaying(this.Session(), s.soundName)) SoundManager.StopSound(this.Session(), s.soundName);
+        if (s.itemParticlePlayWhenOverItem) Owner.ParticleHolder()?.Stop();
     }
 
     /// <summary>Progress while held over a target, once per physics step.</summary>
-    public void OnContactStay(SceneObject other)
+    public void OnContactStay(SceneObject other) => progress.Step(other);
+
+    /// <summary>The working sound, while a target is being worked on and the sound is switched on.</summary>
+    internal void KeepWorkingSound()
     {
-        if (Drag is not { isHoldingItem: true }) return;
-        if (justDragToAppropriatePlace) return;
-        // Signed on purpose: only rubbing right or up counts.
-        if (rub && !(Input.Delta.X > RubThreshold || Input.Delta.Y > RubThreshold)) return;
-        var i = targetItems.IndexOf(other);
-        if (i < 0) return;
-        if (itemNeedsToBeDoneBeforeThisOne && !CheckIfNeededItemIsFinishedForCurrentObject(other))
-        {
-            BlinkPrerequisite();
-            return;
-        }
-        if (IsDone(i)) return;
-
-        var dt = Clock.FixedDeltaTime;
-        progressTimeByItem[i] -= itemsProgressSpeed * dt;
-        var image = fadeout || scale ? fadeoutImages[i] : null;
-        var rate = itemsProgressSpeed * dt / progressTime;
-        if (fadeout && image is not null && image.Color.A >= 0.5f) image.Color = image.Color.WithAlpha(image.Color.A - rate);
-        if (scale && image is not null && image.Owner.LocalScale.X >= 0.3f) image.Owner.LocalScale -= new Vector3(rate, rate, 0);
-        if (progressTimeByItem[i] <= 0f) TargetFinished(other, i);
-
-        if (!IsDone(i) && soundNeedsToPlayWhenOnTarget && this.Session().Sound.soundOn == 1 && !SoundManager.IsSoundPlaying(this.Session(), soundName))
-            SoundManager.PlaySound(this.Session(), soundName);
+        var s = settings;
+        if (s.soundNeedsToPlayWhenOnTarget && this.Session().Sound.soundOn == 1 && !SoundManager.IsSoundPlaying(this.Session(), s.soundName))
+            SoundManager.PlaySound(this.Session(), s.soundName);
     }
 
-    // ------------------------------------------------------------ finishing
-
-    private void TargetFinished(SceneObject t, int i)
-    {
-        itemsDone[i] = true;
-        if (indicatorImagesObjects.Count > 0) indicatorImagesObjects[i].Hide();
-        if (itemAnimatedWhenOverItem) anim?.Play(AnimStates.Idle(Owner.Name));
-        var image = fadeout || scale ? fadeoutImages[i] : null;
-        if (image is not null)
-        {
-            if (scale) image.Owner.LocalScale = Vector3.One;
-            image.Color = image.Color.WithAlpha(0f);
-        }
-        if (playFinishedItemUsingParticle)
-        {
-            SoundManager.PlaySound(this.Session(), SoundNames.SmallParticle);
-            t.ParticleHolder()?.Play();
-        }
-        if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(this.Session(), soundName);
-        if (hideTargetGraphics) t.FindChild("AnimationHolder").Hide();
-        if (itemParticlePlayWhenOverItem) Owner.ParticleHolder()?.Stop();
-        if (CheckIfAllItemsAreFinished()) FinishByProgress();
-    }
-
-    private void MarkTool(HoldItemOverItem tool) => tool.finishedUsingItemMarkHolder?.Get<AnimationController>()?.Play(AnimStates.ItemDoneAnimation);
-
-    private void FinishByProgress()
-    {
-        StopHoldingItem();
-        MarkTool(this);
-        var independent = !itemNeedsToBeDoneBeforeThisOne;
-        if (independent && rub) { if (Drag is { } d) d.isBrushCompleted = true; }
-        else if (independent && !TutorialDone) Invoke(nameof(newTUTS), 1.0f);
-
-        if (!subItem)
-        {
-            CompletionReport.AddCandies(Store);
-            CompletionReport.CountQuest(this.Session());
-            if (independent && !rub && TutorialDone)
-            {
-                if (Drag is { } d) d.isBrushCompleted = true;
-                Controller?.nextPhaseButton.Show();
-            }
-            // Every finished tool passes the turn on, whatever its kind (a repeated hand-over is ignored), except
-            // in the introduction's germ steps, whose guidance step one second later decides.
-            if (!(independent && !rub && !TutorialDone)) HandOver();
-        }
-        else FinishForParent();
-        // The bacteria game's close button joins the parent-finished path once that game exists.
-        CompletionReport.PhaseCheck(this.Session(), bigParticle: true, lastPhaseCheck: false);
-    }
-
-    private void FinishOnContact()
-    {
-        StopHoldingItem();
-        MarkTool(this);
-        if (!subItem)
-        {
-            CompletionReport.AddCandies(Store);
-            CompletionReport.CountQuest(this.Session());
-            if (!justOpensPopup && Drag is { } d) d.isBrushCompleted = true;
-            HandOver();
-        }
-        else FinishForParent();
-        CompletionReport.PhaseCheck(this.Session(), bigParticle: true, lastPhaseCheck: false);
-    }
-
-    private void HandOver() => Controller?.HandOverFrom(Owner);
-
-    /// <summary>A sub-tool finishes its parent's target once all its siblings are done; the last one counts the parent.</summary>
-    private bool FinishForParent()
-    {
-        if (!CheckIfAllSubitemsAreDone() || parentItem?.Get<HoldItemOverItem>() is not { } parent) return false;
-        if (subItemIndex >= 0 && subItemIndex < parent.itemsDone.Count) parent.itemsDone[subItemIndex] = true;
-        if (!parent.CheckIfAllItemsAreFinished()) return false;
-        MarkTool(parent);
-        CompletionReport.CountQuest(this.Session());
-        CompletionReport.AddCandies(Store);
-        return true;
-    }
-
-    public bool CheckIfAllSubitemsAreDone()
-    {
-        if (parentItem?.Get<HoldItemOverItem>() is { } parent)
-            subItemIndex = parent.activeGameobject is { } active ? parent.targetItems.IndexOf(active) : -1;
-        if (Owner.Parent is not { } panel) return false;
-        foreach (var sibling in panel.Children)
-            if (sibling.Get<HoldItemOverItem>() is { } tool && !tool.CheckIfAllItemsAreFinished()) return false;
-        SoundManager.PlaySound(this.Session(), SoundNames.BigParticle);
-        Level?.successParticleHolder?.Get<ParticleEffect>()?.Play();
-        var button = panel.Parent?.FindChild("Button");
-        if (button is { ChildCount: > 0 }) button.GetChild(0).SetActive(true);
-        return true;
-    }
-
-    private void SetGroupAlpha(float alpha)
+    internal void SetGroupAlpha(float alpha)
     {
         if (Owner.Get<CanvasGroup>() is { } g) g.Alpha = alpha;
     }
+
+    // ------------------------------------------------------------ sub-tools
+
+    public bool CheckIfAllSubitemsAreDone() => finish.AllSubitemsDone();
 
     // ------------------------------------------------------------ wait, walk, locks
 
     public void WaitForItemToFinishWorking(float time) => StartSequence(WaitForItemToFinish(time), nameof(WaitForItemToFinish));
 
-    public IEnumerator WaitForItemToFinish(float time)
-    {
-        waitRunning = true;
-        buttonsHolder.Hide();
-        yield return Wait.Seconds(time);
-        // The active target may have been cleared meanwhile; then there is nothing to mark.
-        var i = activeGameobject is { } active ? targetItems.IndexOf(active) : -1;
-        if (needsWaitTime)
-        {
-            if (i >= 0) itemsDone[i] = true;
-            alreadyWaiting = false;
-        }
-        if (needsToShowClockAnimation)
-        {
-            Level?.PlayClockAnimation();
-            yield return Wait.Seconds(Level?.clockTime ?? 0f);
-            if (Guide is { } guide) StartSequence(guide.ShowCompletePopUp(), nameof(TutorialManager.ShowCompletePopUp));
-        }
-        if (graphicsDissappearWhenTargetReached)
-        {
-            SetGroupAlpha(1f);
-            if (Drag is { } drag) drag.returnToStartPosition = true;
-        }
-        if ((fadeout || scale) && i >= 0 && i < fadeoutImages.Count && fadeoutImages[i] is { } image) image.Enabled = false;
-        if (CheckIfAllItemsAreFinished())
-        {
-            CompletionReport.CountQuest(this.Session());
-            CompletionReport.AddCandies(Store);
-            StopHoldingItem();
-            if (Drag is { } d) d.isBrushCompleted = true;
-            HandOver();
-            MarkTool(this);
-            CompletionReport.PhaseCheck(this.Session(), bigParticle: true, lastPhaseCheck: false);
-        }
-        if (showAdditionalItem) HideAdditionalItem();
-        var target = i >= 0 ? targetItems[i] : null;
-        if (playFinishedItemUsingParticle && target is not null)
-        {
-            SoundManager.PlaySound(this.Session(), SoundNames.SmallParticle);
-            target.ParticleHolder()?.Play();
-        }
-        if (hideTargetGraphics) target?.FindChild("AnimationHolder").Hide();
-        if (CheckIfAllItemsAreFinished() && !graphicsDissappearWhenTargetReached) yield return Wait.Seconds(0.7f);
-        if (thisItemMakesCharacterSad && !this.Session().Level.allItemsDone) Level?.characterAnimator?.Play(AnimStates.CharacterIdle);
-        buttonsHolder.Show();
-        waitRunning = false;
-        EnableMovementForAllItems();
-    }
+    public IEnumerator WaitForItemToFinish(float time) => waiting.Run(time);
 
     /// <summary>Walks the tool onto a target, animates there for two seconds and opens its pop-up if it has one.</summary>
     public void GoToPositionAndAnimate(SceneObject targetPosition, float timeOnPosition) =>
-        StartSequence(Walk(targetPosition), nameof(GoToPositionAndAnimate));
+        StartSequence(walk.Run(targetPosition), nameof(GoToPositionAndAnimate));
 
-    private IEnumerator Walk(SceneObject target)
-    {
-        walking = true;
-        buttonsHolder.Hide();
-        StartLock(0f);
-        if (Drag is { } drag)
-        {
-            drag.returnToStartPosition = false;
-            drag.isHoldingItem = true;
-        }
-        var parent = Owner.Parent?.LocalPosition ?? Vector3.Zero;
-        var goal = new Vector2(target.LocalPosition.X - parent.X, target.LocalPosition.Y - parent.Y);
-        while (Vector2.Distance(SideTool.Planar(Owner.LocalPosition), goal) > SnapDistance)
-        {
-            var next = SideTool.MoveTowards(SideTool.Planar(Owner.LocalPosition), goal, StepLength);
-            Owner.LocalPosition = new Vector3(next, 0);
-            yield return Wait.Seconds(StepTime);
-        }
-        Owner.LocalPosition = new Vector3(goal, 0);
-        Level?.DeactivateInnerItemsMovement();
-        if (itemAnimatedWhenOverItem) anim?.Play(animationName);
-        yield return Wait.Seconds(StayTime);
-
-        anim?.Play(AnimStates.Idle(Owner.Name));
-        if (opensPopup)
-        {
-            if (!TutorialDone && Guide is { currentPopUpIndex: 0 } guide)
-            {
-                guide.TeethFillingTutorial();
-                guide.currentPopUpIndex++;
-            }
-            if (Drag is { } back)
-            {
-                back.isHoldingItem = false;
-                back.returnToStartPosition = true;
-            }
-            ShowToolPopup(itemPopup);
-            StartLock(0f);
-            if (justOpensPopup) buttonsHolder.Show();
-        }
-        for (var i = 0; i < indicatorImagesObjects.Count; i++)
-            if (!IsDone(i)) indicatorImagesObjects[i].Hide();
-        walking = false;
-        EnableMovementForAllItems();
-    }
-
-    private void StartLock(float time) =>
+    internal void StartLock(float time) =>
         StartSequence(DisableMovementForAllItemsAfterTime(time), nameof(DisableMovementForAllItemsAfterTime));
 
     /// <summary>After a moment: siblings out of the hand, outer tools and side tools locked.</summary>
@@ -635,17 +281,8 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
             foreach (var c in bar.Children)
                 if (c.Get<ItemDragScript>() is { } d) d.isHoldingItem = false;
         if (Level is not { } lm) yield break;
-        foreach (var o in lm.outerItems) Lock(o);
-        if (lm.sidetoolsHolder is not null)
-            foreach (var c in lm.sidetoolsHolder.Children) Lock(c);
-    }
-
-    /// <summary>Locks a tool and takes it out of the hand, so it does not follow the pointer once unlocked.</summary>
-    private static void Lock(SceneObject? o)
-    {
-        if (o?.Get<ItemDragScript>() is not { } d) return;
-        if (o.Get<SideTool>() is not { doingWork: true } && d.isHoldingItem) d.DropItem();
-        d.Enabled = false;
+        ToolLocks.LockAll(lm.outerItems);
+        if (lm.sidetoolsHolder is not null) ToolLocks.LockAll(lm.sidetoolsHolder.Children);
     }
 
     /// <summary>
@@ -656,19 +293,12 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     {
         if (Owner.Parent is { } bar)
             foreach (var c in bar.Children)
-                if (c.Get<ItemDragScript>() is { } d)
-                {
-                    d.Enabled = true;
-                    d.isHoldingItem = false;
-                    d.returningToStartPosition = true;
-                }
-        if (Level is not { } lm) return;
-        foreach (var o in lm.outerItems)
-            if (o?.Get<ItemDragScript>() is { } d)
             {
-                d.Enabled = true;
-                d.returningToStartPosition = true;
+                ToolLocks.Unlock(c, sendHome: true);
+                if (c.Get<ItemDragScript>() is { } d) d.isHoldingItem = false;
             }
+        if (Level is not { } lm) return;
+        ToolLocks.UnlockAll(lm.outerItems, sendHome: true);
         lm.RefreshToolLocks();
     }
 
@@ -677,10 +307,11 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
     public void SetSpriteForImageHolderAndPlayAnimation()
     {
         if (activeGameobject is not { } a) return;
+        var s = settings;
         if (a.Get<TargetItem>() is { } slots)
         {
-            if (spriteThatNeedsToBeSet is not null && slots.imageHolderForAnimatedSprite is { } first) first.Picture = spriteThatNeedsToBeSet;
-            if (spriteThatNeedsToBeSet2 is not null && slots.imageHolderForAnimatedSprite2 is { } second) second.Picture = spriteThatNeedsToBeSet2;
+            if (s.spriteThatNeedsToBeSet is not null && slots.imageHolderForAnimatedSprite is { } first) first.Picture = s.spriteThatNeedsToBeSet;
+            if (s.spriteThatNeedsToBeSet2 is not null && slots.imageHolderForAnimatedSprite2 is { } second) second.Picture = s.spriteThatNeedsToBeSet2;
         }
         a.FindChild("AnimationHolder")?.Get<AnimationController>()?.Play(AnimStates.Active(a.Name));
         if (a.Name is "RottenTooth1" or "RottenTooth2" && a.ChildCount > 0)

@@ -139,10 +139,10 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
         Owner.LocalPosition = home;
         returningToStartPosition = false;
         Owner.LocalScale = originalScale;
-        if (Owner.Get<HoldItemOverItem>() is { swapItemGraphics: true } hold)
+        if (Owner.Get<HoldItemOverItem>() is { settings.swapItemGraphics: true } hold)
         {
-            hold.activeItemGraphicsHolder.Hide();
-            hold.inactiveItemGraphicsHoler.Show();
+            hold.settings.activeItemGraphicsHolder.Hide();
+            hold.settings.inactiveItemGraphicsHoler.Show();
         }
     }
 }

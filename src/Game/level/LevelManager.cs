@@ -182,7 +182,7 @@ public sealed class LevelManager : Behaviour
             if (thisCharacterItemsIndices.Contains(j)) continue;
             var item = allItems[j];
             if (item?.Get<HoldItemOverItem>() is not { } hold) continue;
-            foreach (var t in hold.allTargetItems) t?.Remove();
+            foreach (var t in hold.targets.allTargetItems) t?.Remove();
             item.Remove();
         }
     }
@@ -335,14 +335,14 @@ public sealed class LevelManager : Behaviour
         for (var i = 0; i < 2; i++)
         {
             var tooth = world.Find(i == 0 ? "RottenTooth1" : "RottenTooth2");
-            if (tooth is null || clamp.allTargetItems.Count <= i || clamp.allIndicatorImagesObjectHolders.Count <= i || tooth.ChildCount < 2)
+            if (tooth is null || clamp.targets.allTargetItems.Count <= i || clamp.targets.allIndicatorImagesObjectHolders.Count <= i || tooth.ChildCount < 2)
             {
                 Log.Warn($"rotten tooth {i + 1} cannot be bound to {tool.Name}");
                 return;
             }
-            clamp.allTargetItems[i] = tooth;
+            clamp.targets.allTargetItems[i] = tooth;
             if (tooth.GetChild(0).Get<DrawOrderOverride>() is { } order) tooth.GetChild(0).RemoveComponent(order);
-            clamp.allIndicatorImagesObjectHolders[i] = tooth.GetChild(1);
+            clamp.targets.allIndicatorImagesObjectHolders[i] = tooth.GetChild(1);
         }
         clamp.SetItemAwake();
     }

@@ -44,19 +44,19 @@ public class LevelNameTests
         foreach (var tool in canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true))
         {
             var o = tool.Owner;
-            if (tool.soundNeedsToPlayWhenOnTarget) Sound(o, tool.soundName);
-            State(o, tool.anim, AnimStates.Idle(o.Name));
-            if (tool.itemAnimatedWhenOverItem || tool.goesToAppropriatePositionAndAnimate) State(o, tool.anim, tool.animationName);
-            if (tool.playAnimationWhenGrabbed) State(o, tool.anim, tool.grabbedAnimationName);
-            if (tool.animateWhenJustDragIsTrue) State(o, tool.anim, AnimStates.JustDragIsTrueAnimation);
-            if (tool.itemNeedsToBeDoneBeforeThisOne && tool.itemThatNeedToBeDone is { } first)
-                State(first.Owner, first.anim, AnimStates.ItemBlinking);
-            PatientState(o, tool.thisItemMakesCharacterSad ? AnimStates.CharacterSad : AnimStates.CharacterIdle);
-            var mark = tool.finishedUsingItemMarkHolder;
+            if (tool.settings.soundNeedsToPlayWhenOnTarget) Sound(o, tool.settings.soundName);
+            State(o, tool.settings.anim, AnimStates.Idle(o.Name));
+            if (tool.settings.itemAnimatedWhenOverItem || tool.settings.goesToAppropriatePositionAndAnimate) State(o, tool.settings.anim, tool.settings.animationName);
+            if (tool.settings.playAnimationWhenGrabbed) State(o, tool.settings.anim, tool.settings.grabbedAnimationName);
+            if (tool.settings.animateWhenJustDragIsTrue) State(o, tool.settings.anim, AnimStates.JustDragIsTrueAnimation);
+            if (tool.settings.itemNeedsToBeDoneBeforeThisOne && tool.settings.itemThatNeedToBeDone is { } first)
+                State(first.Owner, first.settings.anim, AnimStates.ItemBlinking);
+            PatientState(o, tool.settings.thisItemMakesCharacterSad ? AnimStates.CharacterSad : AnimStates.CharacterIdle);
+            var mark = tool.settings.finishedUsingItemMarkHolder;
             State(mark, mark?.Get<AnimationController>(), AnimStates.ItemDoneAnimation);
-            if (tool.showAdditionalItem)
+            if (tool.settings.showAdditionalItem)
             {
-                var holder = tool.additionalObjectHolder;
+                var holder = tool.settings.additionalObjectHolder;
                 State(holder, FirstChildAnimator(holder), AnimStates.Show(holder?.Name ?? ""));
                 State(holder, FirstChildAnimator(holder), AnimStates.Hide(holder?.Name ?? ""));
             }
@@ -111,9 +111,9 @@ public class LevelNameTests
     {
         var canvas = Scene();
         var brush = canvas.FindDescendant(ToolCatalogue.Names[ToolCatalogue.Toothbrush])!.Get<HoldItemOverItem>()!;
-        brush.soundName = "SpongSound";
-        brush.animationName = "ToothbrushWrok";
-        var mark = brush.finishedUsingItemMarkHolder!.Get<AnimationController>()!;
+        brush.settings.soundName = "SpongSound";
+        brush.settings.animationName = "ToothbrushWrok";
+        var mark = brush.settings.finishedUsingItemMarkHolder!.Get<AnimationController>()!;
         var done = mark.Machine.States[AnimStates.ItemDoneAnimation];
         done.Events.Add(new AnimationEvent(0.2f, nameof(LevelAnimEvents.PlayPatientState), "CharacterHapy"));
 

@@ -27,9 +27,9 @@ public class LevelDragTests
         {
             d.scaleWhenGrabbed = true;
             d.scaleVector = new Vector3(1.5f, 1.5f, 1);
-            h.swapItemGraphics = true;
-            h.activeItemGraphicsHolder = active = LevelBuild.Child(h.Owner, "Active");
-            h.inactiveItemGraphicsHoler = resting = LevelBuild.Child(h.Owner, "Resting");
+            h.settings.swapItemGraphics = true;
+            h.settings.activeItemGraphicsHolder = active = LevelBuild.Child(h.Owner, "Active");
+            h.settings.inactiveItemGraphicsHoler = resting = LevelBuild.Child(h.Owner, "Resting");
         });
         Assert.True(!active!.ActiveSelf && resting!.ActiveSelf);
         var home = drag.startPosition;

@@ -245,12 +245,15 @@ public sealed class LevelBuild
         var drag = tool.Add(new ItemDragScript { draggingSpeed = 120, returnToStartPosition = true });
         var hold = tool.Add(new HoldItemOverItem
         {
-            anim = tool.Get<AnimationController>(),
-            animationName = "Work",
-            buttonsHolder = Buttons,
-            finishedUsingItemMarkHolder = mark,
-            progressTime = 1f,
-            itemsProgressSpeed = 1f,
+            settings =
+            {
+                anim = tool.Get<AnimationController>(),
+                animationName = "Work",
+                buttonsHolder = Buttons,
+                finishedUsingItemMarkHolder = mark,
+                progressTime = 1f,
+                itemsProgressSpeed = 1f,
+            },
         });
         set?.Invoke(hold, drag);
         if (parent is null) AllItems.Add(tool);
@@ -279,9 +282,9 @@ public sealed class LevelBuild
     /// <summary>Gives a tool these candidates, with their markers and fade images, index-aligned.</summary>
     public void Candidates(HoldItemOverItem tool, params SceneObject[] targets)
     {
-        tool.allTargetItems = targets.ToList<SceneObject?>();
-        tool.allIndicatorImagesObjectHolders = targets.Select(MarkerOf).ToList<SceneObject?>();
-        tool.allFadeoutImages = targets.Select(FadeOf).ToList<Image?>();
-        tool.targetItemsCountMin = tool.targetItemsCountMax = targets.Length;
+        tool.targets.allTargetItems = targets.ToList<SceneObject?>();
+        tool.targets.allIndicatorImagesObjectHolders = targets.Select(MarkerOf).ToList<SceneObject?>();
+        tool.settings.allFadeoutImages = targets.Select(FadeOf).ToList<Image?>();
+        tool.targets.targetItemsCountMin = tool.targets.targetItemsCountMax = targets.Length;
     }
 }

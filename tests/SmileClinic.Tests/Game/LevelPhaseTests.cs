@@ -105,7 +105,7 @@ public class LevelPhaseTests
         {
             b.Tool("Tool0");
             var spots = Enumerable.Range(0, 4).Select(i => b.Target("Placeholder" + i, -200 + 100 * i, 200)).ToArray();
-            var clamp = b.Tool("Clamp", (h, _) => { b.Candidates(h, spots); h.targetItemsCountMin = h.targetItemsCountMax = 2; });
+            var clamp = b.Tool("Clamp", (h, _) => { b.Candidates(h, spots); h.targets.targetItemsCountMin = h.targets.targetItemsCountMax = 2; });
             b.Manager.rottenTeethToolIndex = b.AllItems.IndexOf(clamp);
             for (var i = 1; i < 3; i++) b.Tool("Tool" + i);
             b.Phases.Clear();

@@ -69,14 +69,14 @@ public class LevelSetupTests
         foreach (var n in new[] { "ToolA", "ToolB", "ToolC", "ToolD" }) Assert.Single(Hold(n).targetItems);
         // Item20 in the middle of a five-tool phase is placed and gets its home, not its targets.
         Assert.Empty(Hold("Item20").targetItems);
-        Assert.Single(Hold("Item20").allTargetItems);
+        Assert.Single(Hold("Item20").targets.allTargetItems);
         Assert.Equal(new Vector3(900, 45, 0), Drag("Item20").startPosition);
         // Listed but never reached: untouched.
         Assert.Empty(Hold("ToolE").targetItems);
         Assert.Equal(Vector3.Zero, Drag("ToolE").startPosition);
 
         var spare = items.Get("Spare");
-        var spareSpot = spare.Get<HoldItemOverItem>()!.allTargetItems[0]!;
+        var spareSpot = spare.Get<HoldItemOverItem>()!.targets.allTargetItems[0]!;
         fx.Host.Step();
         Assert.True(spare.IsRemoved && spareSpot.IsRemoved);
         Assert.False(fx.Build.AllItems[8]!.IsRemoved); // an unlisted object that is no tool stays

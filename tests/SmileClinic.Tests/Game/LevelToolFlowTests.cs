@@ -34,8 +34,8 @@ public class LevelToolFlowTests
                 var sub = b.Tool(name, (h, _) =>
                 {
                     b.Candidates(h, spot);
-                    h.subItem = true;
-                    h.parentItem = parent;
+                    h.settings.subItem = true;
+                    h.settings.parentItem = parent;
                 }, parent: tools);
                 sub.LocalPosition = new Vector3(x, 0, 0);
                 return sub;
@@ -63,7 +63,7 @@ public class LevelToolFlowTests
         fx.LetGo();
         Assert.Equal(0, sub2.subItemIndex);
         Assert.True(t.Hold.itemsDone[0] && tick.ActiveSelf);
-        Assert.Equal("ItemDoneAnimation", t.Hold.finishedUsingItemMarkHolder!.Get<AnimationController>()!.CurrentState);
+        Assert.Equal("ItemDoneAnimation", t.Hold.settings.finishedUsingItemMarkHolder!.Get<AnimationController>()!.CurrentState);
         Assert.Equal((1, 5), (fx.Level.phaseQuestsCompleted[0], fx.Candies));
         Assert.Equal(2, fx.SoundPlays("BigParticle")); // the panel's own cheer and the phase check
     }
@@ -74,8 +74,8 @@ public class LevelToolFlowTests
         TutorialManager? guide = null;
         var t = LevelToolTests.Single((h, _, b) =>
         {
-            h.justDragToAppropriatePlace = h.needsWaitTime = h.needsToShowClockAnimation = true;
-            h.waitTime = 1f;
+            h.settings.justDragToAppropriatePlace = h.settings.needsWaitTime = h.settings.needsToShowClockAnimation = true;
+            h.settings.waitTime = 1f;
         }, more: b =>
         {
             guide = new SceneObject("Tutorial").Add(new TutorialManager { LevelCompletePopUp = b.Canvas.FindIncludingInactive("PopUps/B") });
@@ -108,8 +108,8 @@ public class LevelToolFlowTests
         var popup = (SceneObject?)null;
         var t = LevelToolTests.Single((h, d, b) =>
         {
-            h.opensPopup = h.itemAnimatedWhenOverItem = true;
-            h.itemPopup = popup = b.Canvas.FindIncludingInactive("PopUps/A");
+            h.settings.opensPopup = h.settings.itemAnimatedWhenOverItem = true;
+            h.settings.itemPopup = popup = b.Canvas.FindIncludingInactive("PopUps/A");
             d.draggingSpeed = 0; // the walk alone moves it
         });
         var fx = t.Fx;
@@ -131,10 +131,10 @@ public class LevelToolFlowTests
         Assert.All(moves, m => Assert.True(Vector2.Distance(m.First.At, m.Second.At) <= 1600f + 1e-3f));
         Assert.All(moves.Skip(1).Zip(moves.Skip(2)), p => Assert.True(p.Second.Second.Frame - p.First.Second.Frame >= 2)); // 0.02 s apart
         Assert.Equal(goal, positions[^1].At);
-        Assert.Equal("Work", t.Hold.anim!.CurrentState);
+        Assert.Equal("Work", t.Hold.settings.anim!.CurrentState);
         Assert.False(popup!.ActiveSelf);
         fx.Host.StepSeconds(2f);
-        Assert.Equal("BrushIdle", t.Hold.anim.CurrentState);
+        Assert.Equal("BrushIdle", t.Hold.settings.anim.CurrentState);
         Assert.True(popup.ActiveSelf);
         Assert.True(t.Drag.returnToStartPosition && !t.Drag.isHoldingItem);
     }
@@ -170,12 +170,12 @@ public class LevelToolFlowTests
     {
         var t = LevelToolTests.Single((h, _, b) =>
         {
-            h.justDragToAppropriatePlace = h.opensPopup = h.justOpensPopup = true;
-            h.thisItemOpensMiniGame = miniGame;
-            h.itemPopup = b.Canvas.FindIncludingInactive("PopUps/A");
+            h.settings.justDragToAppropriatePlace = h.settings.opensPopup = h.settings.justOpensPopup = true;
+            h.settings.thisItemOpensMiniGame = miniGame;
+            h.settings.itemPopup = b.Canvas.FindIncludingInactive("PopUps/A");
         });
         var fx = t.Fx;
-        var popup = t.Hold.itemPopup!;
+        var popup = t.Hold.settings.itemPopup!;
         fx.HoldOver(t.Tool, t.Spots[0]);
         Assert.True(popup.ActiveSelf);
         Assert.False(t.Hold.itemsDone[0]); // a decoration is chosen in the pop-up, not by the contact
@@ -208,9 +208,9 @@ public class LevelToolFlowTests
             b.Tool("Clamp", (h, _) =>
             {
                 b.Candidates(h, tooth);
-                h.justDragToAppropriatePlace = h.needSpriteSetAndAnimationPlay = h.playFinishedItemUsingParticle = true;
-                h.spriteThatNeedsToBeSet = first;
-                h.spriteThatNeedsToBeSet2 = second;
+                h.settings.justDragToAppropriatePlace = h.settings.needSpriteSetAndAnimationPlay = h.settings.playFinishedItemUsingParticle = true;
+                h.settings.spriteThatNeedsToBeSet = first;
+                h.settings.spriteThatNeedsToBeSet2 = second;
             });
             b.Phases.Clear();
             b.Phases.AddRange(new[] { "1", "0" });

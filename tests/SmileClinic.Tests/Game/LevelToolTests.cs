@@ -35,13 +35,13 @@ public class LevelToolTests
         var counts = new HashSet<int>();
         for (var seed = 1; seed <= 30; seed++)
         {
-            var t = Single((h, _, _) => { h.targetItemsCountMin = 2; h.targetItemsCountMax = 4; }, targets: 5, seed: seed);
+            var t = Single((h, _, _) => { h.targets.targetItemsCountMin = 2; h.targets.targetItemsCountMax = 4; }, targets: 5, seed: seed);
             counts.Add(t.Hold.targetItems.Count);
             Assert.Equal(t.Hold.targetItems.Count, t.Hold.itemsDone.Count);
         }
         Assert.Equal(new[] { 2, 3 }, counts.Order());
 
-        var fixedCount = Single((h, _, _) => h.targetItemsCountMin = h.targetItemsCountMax = 3, targets: 5, seed: 7);
+        var fixedCount = Single((h, _, _) => h.targets.targetItemsCountMin = h.targets.targetItemsCountMax = 3, targets: 5, seed: 7);
         var r = new RandomSource(7);
         Assert.Equal(new[] { r.Range(0, 5), r.Range(0, 4), r.Range(0, 3) }, fixedCount.Hold.targetIndices);
     }
@@ -60,12 +60,12 @@ public class LevelToolTests
         {
             c = Enumerable.Range(0, 5).Select(i => b.Target("C" + i, -200 + 100 * i)).ToArray();
             e = Enumerable.Range(0, 5).Select(i => b.Target("E" + i, -200 + 100 * i, 80)).ToArray();
-            first = b.Tool("First", (h, _) => { b.Candidates(h, c); h.targetItemsCountMin = h.targetItemsCountMax = 3; }).Get<HoldItemOverItem>();
-            second = b.Tool("Second", (h, _) => { b.Candidates(h, e); h.scale = true; }).Get<HoldItemOverItem>();
-            first!.itemDependsOnThisItem = true;
-            first.itemThatDependsOnThisItem = second;
-            second!.itemNeedsToBeDoneBeforeThisOne = true;
-            second.itemThatNeedToBeDone = first;
+            first = b.Tool("First", (h, _) => { b.Candidates(h, c); h.targets.targetItemsCountMin = h.targets.targetItemsCountMax = 3; }).Get<HoldItemOverItem>();
+            second = b.Tool("Second", (h, _) => { b.Candidates(h, e); h.settings.scale = true; }).Get<HoldItemOverItem>();
+            first!.settings.itemDependsOnThisItem = true;
+            first.settings.itemThatDependsOnThisItem = second;
+            second!.settings.itemNeedsToBeDoneBeforeThisOne = true;
+            second.settings.itemThatNeedToBeDone = first;
         }, seed: seed);
         Assert.Equal(new[] { 4, 0, 1 }, first!.targetIndices);
         Assert.Equal(new[] { "C4", "C0", "C2" }, first.targetItems.Select(t => t!.Name));
@@ -117,13 +117,13 @@ public class LevelToolTests
         var popup = t.Fx.Build.Canvas.FindIncludingInactive("PopUps/A")!;
         switch (busy)
         {
-            case "popup open": h.opensPopup = true; h.itemPopup = popup; popup.SetActive(true); break;
-            case "popup closed": h.opensPopup = true; h.itemPopup = popup; break;
-            case "waiting": h.needsWaitTime = true; h.alreadyWaiting = true; break;
-            case "wait idle": h.needsWaitTime = true; break;
-            case "walk held in place": h.opensPopup = h.goesToAppropriatePositionAndAnimate = true; t.Drag.returnToStartPosition = false; break;
-            case "panel per target open": h.opensPopup = h.opensAppropriatePanel = true; h.popupItems = new SceneObject?[] { popup }; popup.SetActive(true); break;
-            case "panel per target closed": h.opensPopup = h.opensAppropriatePanel = true; h.popupItems = new SceneObject?[] { popup }; break;
+            case "popup open": h.settings.opensPopup = true; h.settings.itemPopup = popup; popup.SetActive(true); break;
+            case "popup closed": h.settings.opensPopup = true; h.settings.itemPopup = popup; break;
+            case "waiting": h.settings.needsWaitTime = true; h.alreadyWaiting = true; break;
+            case "wait idle": h.settings.needsWaitTime = true; break;
+            case "walk held in place": h.settings.opensPopup = h.settings.goesToAppropriatePositionAndAnimate = true; t.Drag.returnToStartPosition = false; break;
+            case "panel per target open": h.settings.opensPopup = h.settings.opensAppropriatePanel = true; h.settings.popupItems = new SceneObject?[] { popup }; popup.SetActive(true); break;
+            case "panel per target closed": h.settings.opensPopup = h.settings.opensAppropriatePanel = true; h.settings.popupItems = new SceneObject?[] { popup }; break;
         }
         t.Fx.Host.Press(LevelFixture.At(t.Tool));
         t.Fx.Host.Step();
@@ -159,10 +159,10 @@ public class LevelToolTests
             second = b.Tool("Second", (h, _) => b.Candidates(h, e));
             var f = firstTool.Get<HoldItemOverItem>()!;
             var s = second.Get<HoldItemOverItem>()!;
-            f.itemDependsOnThisItem = true;
-            f.itemThatDependsOnThisItem = s;
-            s.itemNeedsToBeDoneBeforeThisOne = true;
-            s.itemThatNeedToBeDone = f;
+            f.settings.itemDependsOnThisItem = true;
+            f.settings.itemThatDependsOnThisItem = s;
+            s.settings.itemNeedsToBeDoneBeforeThisOne = true;
+            s.settings.itemThatNeedToBeDone = f;
         }).Started();
         var blinker = firstTool!.Get<AnimationController>()!;
         var dependent = second!.Get<HoldItemOverItem>()!;
@@ -195,7 +195,7 @@ public class LevelToolTests
     [InlineData(0f, 0f, false)]
     public void ARubbingToolWorksOnlyWhileMovedRightOrUp(float dx, float dy, bool works)
     {
-        var t = Single((h, _, _) => h.rub = true);
+        var t = Single((h, _, _) => h.settings.rub = true);
         t.Fx.HoldOver(t.Tool, t.Spots[0]);
         t.Fx.Keep(0.5f, rub: new Vector2(dx, dy));
         Assert.Equal(works, t.Hold.progressTimeByItem[0] < 0.7f);
@@ -207,7 +207,7 @@ public class LevelToolTests
     [InlineData(false, true)]
     public void FadingStopsJustBelowHalfAndShrinkingBelowAThird(bool fade, bool shrink)
     {
-        var t = Single((h, _, _) => { h.progressTime = 2f; h.fadeout = fade; h.scale = shrink; });
+        var t = Single((h, _, _) => { h.settings.progressTime = 2f; h.settings.fadeout = fade; h.settings.scale = shrink; });
         var image = t.Hold.fadeoutImages[0]!;
         t.Fx.HoldOver(t.Tool, t.Spots[0], settleFrames: 0);
         var frames = 0;
@@ -227,7 +227,7 @@ public class LevelToolTests
     [Fact]
     public void TheWorkingSoundPlaysWhileATargetIsWorkedAndNotAfter()
     {
-        var t = Single((h, _, _) => { h.progressTime = 2f; h.soundNeedsToPlayWhenOnTarget = true; h.soundName = "LaserSound"; }, targets: 1);
+        var t = Single((h, _, _) => { h.settings.progressTime = 2f; h.settings.soundNeedsToPlayWhenOnTarget = true; h.settings.soundName = "LaserSound"; }, targets: 1);
         t.Fx.HoldOver(t.Tool, t.Spots[0]);
         Assert.True(SoundManager.IsSoundPlaying(t.Fx.Host.Session(), "LaserSound"));
         t.Fx.Host.StepUntil(() => t.Hold.itemsDone[0], 200);
@@ -241,9 +241,9 @@ public class LevelToolTests
     [Fact]
     public void AThreeTargetToolCountsOneQuestWhenItsLastTargetIsDone()
     {
-        var t = Single((h, _, _) => h.playFinishedItemUsingParticle = true, targets: 3);
+        var t = Single((h, _, _) => h.settings.playFinishedItemUsingParticle = true, targets: 3);
         var fx = t.Fx;
-        var mark = t.Hold.finishedUsingItemMarkHolder!.Get<AnimationController>()!;
+        var mark = t.Hold.settings.finishedUsingItemMarkHolder!.Get<AnimationController>()!;
         var order = t.Hold.targetItems.ToList();
         fx.Build.NextPhaseButton.SetActive(false);
         fx.HoldOver(t.Tool, order[0]!);

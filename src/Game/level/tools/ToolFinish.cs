@@ -1,0 +1,104 @@
+using SmileClinic.Engine;
+
+namespace SmileClinic.Game;
+
+/// <summary>
+/// A hold-over tool with every target done: it drops, shows its done mark, reports one completion (or, as a
+/// sub-tool, finishes its parent's target) and passes the turn on.
+/// </summary>
+internal sealed class ToolFinish(HoldItemOverItem tool)
+{
+    private static void Mark(HoldItemOverItem t) =>
+        t.settings.finishedUsingItemMarkHolder?.Get<AnimationController>()?.Play(AnimStates.ItemDoneAnimation);
+
+    /// <summary>The turn passes on once, however many of the finish paths report it.</summary>
+    private void HandOver() => tool.Controller?.HandOverFrom(tool.Owner);
+
+    private void CompletedForGood()
+    {
+        if (tool.Drag is { } d) d.isBrushCompleted = true;
+    }
+
+    public void ByProgress()
+    {
+        var s = tool.settings;
+        var session = tool.Session();
+        tool.StopHoldingItem();
+        Mark(tool);
+        var independent = !s.itemNeedsToBeDoneBeforeThisOne;
+        if (independent && s.rub) CompletedForGood();
+        else if (independent && !tool.TutorialDone) tool.Invoke(nameof(HoldItemOverItem.newTUTS), 1.0f);
+
+        if (!s.subItem)
+        {
+            CompletionReport.AddCandies(tool.Store);
+            CompletionReport.CountQuest(session);
+            if (independent && !s.rub && tool.TutorialDone)
+            {
+                CompletedForGood();
+                tool.Controller?.nextPhaseButton.Show();
+            }
+            // Every finished tool passes the turn on, whatever its kind, except in the introduction's germ
+            // steps, whose guidance step one second later decides.
+            if (!(independent && !s.rub && !tool.TutorialDone)) HandOver();
+        }
+        else ForParent();
+        // The bacteria game's close button joins the parent-finished path once that game exists.
+        CompletionReport.PhaseCheck(session, bigParticle: true, lastPhaseCheck: false);
+    }
+
+    public void OnContact()
+    {
+        var session = tool.Session();
+        tool.StopHoldingItem();
+        Mark(tool);
+        if (!tool.settings.subItem)
+        {
+            CompletionReport.AddCandies(tool.Store);
+            CompletionReport.CountQuest(session);
+            // A decoration stays open to changes; any other finished tool never leaves the bar again.
+            if (!tool.settings.justOpensPopup) CompletedForGood();
+            HandOver();
+        }
+        else ForParent();
+        CompletionReport.PhaseCheck(session, bigParticle: true, lastPhaseCheck: false);
+    }
+
+    public void AfterWait()
+    {
+        var session = tool.Session();
+        CompletionReport.CountQuest(session);
+        CompletionReport.AddCandies(tool.Store);
+        tool.StopHoldingItem();
+        CompletedForGood();
+        HandOver();
+        Mark(tool);
+        CompletionReport.PhaseCheck(session, bigParticle: true, lastPhaseCheck: false);
+    }
+
+    /// <summary>A sub-tool finishes its parent's target once all its siblings are done; the last one counts the parent.</summary>
+    private bool ForParent()
+    {
+        if (!AllSubitemsDone() || tool.settings.parentItem?.Get<HoldItemOverItem>() is not { } parent) return false;
+        if (tool.subItemIndex >= 0 && tool.subItemIndex < parent.itemsDone.Count) parent.itemsDone[tool.subItemIndex] = true;
+        if (!parent.CheckIfAllItemsAreFinished()) return false;
+        Mark(parent);
+        CompletionReport.CountQuest(tool.Session());
+        CompletionReport.AddCandies(tool.Store);
+        return true;
+    }
+
+    public bool AllSubitemsDone()
+    {
+        if (tool.settings.parentItem?.Get<HoldItemOverItem>() is { } parent)
+            tool.subItemIndex = parent.activeGameobject is { } active ? parent.targetItems.IndexOf(active) : -1;
+        if (tool.Owner.Parent is not { } panel) return false;
+        foreach (var sibling in panel.Children)
+            if (sibling.Get<HoldItemOverItem>() is { } t && !t.CheckIfAllItemsAreFinished()) return false;
+        SoundManager.PlaySound(tool.Session(), SoundNames.BigParticle);
+        tool.Level?.successParticleHolder?.Get<ParticleEffect>()?.Play();
+        var button = panel.Parent?.FindChild("Button");
+        if (button is { ChildCount: > 0 }) button.GetChild(0).SetActive(true);
+        return true;
+    }
+}
