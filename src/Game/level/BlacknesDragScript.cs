@@ -87,15 +87,8 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
             return;
         }
         if (!returnToStartPosition || !returningToStartPosition) return;
-        var home = new Vector3(startPosition.X, startPosition.Y, Depth);
-        Owner.LocalPosition = Vector3.Lerp(Owner.LocalPosition, home, Math.Clamp(draggingSpeed * Clock.DeltaTime / 1.5f, 0f, 1f));
-        if (Vector3.Distance(Owner.LocalPosition, home) >= 0.2f) return;
-        Owner.LocalPosition = home;
+        if (!ToolMotion.FlyHome(Owner, new Vector3(startPosition.X, startPosition.Y, Depth), draggingSpeed, Clock.DeltaTime)) return;
         returningToStartPosition = false;
-        if (Owner.Get<HoldItemOverItem>() is { settings.swapItemGraphics: true } hold)
-        {
-            hold.settings.activeItemGraphicsHolder.Hide();
-            hold.settings.inactiveItemGraphicsHoler.Show();
-        }
+        if (Owner.Get<HoldItemOverItem>() is { settings.swapItemGraphics: true } hold) hold.ShowGraphics(held: false);
     }
 }

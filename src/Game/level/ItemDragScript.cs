@@ -133,16 +133,9 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
 
     private void FlyHome()
     {
-        var home = new Vector3(startPosition.X, startPosition.Y, HomeDepth);
-        Owner.LocalPosition = Vector3.Lerp(Owner.LocalPosition, home, Math.Clamp(draggingSpeed * Clock.DeltaTime / 1.5f, 0f, 1f));
-        if (Vector3.Distance(Owner.LocalPosition, home) >= 0.2f) return;
-        Owner.LocalPosition = home;
+        if (!ToolMotion.FlyHome(Owner, new Vector3(startPosition.X, startPosition.Y, HomeDepth), draggingSpeed, Clock.DeltaTime)) return;
         returningToStartPosition = false;
         Owner.LocalScale = originalScale;
-        if (Owner.Get<HoldItemOverItem>() is { settings.swapItemGraphics: true } hold)
-        {
-            hold.settings.activeItemGraphicsHolder.Hide();
-            hold.settings.inactiveItemGraphicsHoler.Show();
-        }
+        if (Owner.Get<HoldItemOverItem>() is { settings.swapItemGraphics: true } hold) hold.ShowGraphics(held: false);
     }
 }

@@ -20,9 +20,6 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
     public string soundName = "";
     public bool playTargetAnimation;
 
-    /// <summary>Largest step of the glide, and the distance at which it snaps onto the target.</summary>
-    public const float StepLength = 1600f, SnapDistance = 10f, StepTime = 0.02f;
-
     private ItemDragScript? Drag => Owner.Get<ItemDragScript>();
 
     protected override void OnCreated()
@@ -69,16 +66,7 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         }
         if (Owner.Name == "WaterRemovalTool" && target?.Get<BoxTriggerBody>() is { } box) box.Enabled = false;
 
-        var parent = Owner.Parent?.LocalPosition ?? Vector3.Zero;
-        var goal = new Vector2(x.LocalPosition.X - parent.X, x.LocalPosition.Y - parent.Y);
-        while (Vector2.Distance(Planar(Owner.LocalPosition), goal) > SnapDistance)
-        {
-            var next = MoveTowards(Planar(Owner.LocalPosition), goal, StepLength);
-            Owner.LocalPosition = new Vector3(next, Owner.LocalPosition.Z);
-            yield return Wait.Seconds(StepTime);
-        }
-
-        Owner.LocalPosition = new Vector3(goal, 0);
+        yield return ToolMotion.Glide(Owner, ToolMotion.GoalOn(Owner, x));
         if (this.Session().Level.levelManager is { } level && level.Exists()) level.DeactivateInnerItemsMovement();
         anim?.Play(AnimStates.Active(Owner.Name));
         if (playTargetAnimation && target is not null) target.FirstChildAnimator()?.Play(AnimStates.Active(target.Name));
@@ -86,12 +74,8 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         yield return Wait.Seconds(activeAnimationLength);
 
         anim?.Play(AnimStates.Idle(Owner.Name));
-        if (Drag is { } back)
-        {
-            back.isHoldingItem = false;
-            back.returnToStartPosition = true;
-            back.returningToStartPosition = true;
-        }
+        if (Drag is { } back) back.returnToStartPosition = true;
+        ToolLocks.SendHome(Owner);
         buttonsHolder.Show();
         SetToolBarShown(true);
         yield return Wait.EndOfFrame;
@@ -114,51 +98,33 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         else itemsHolder?.SetActive(shown);
     }
 
-    internal static Vector2 Planar(Vector3 v) => new(v.X, v.Y);
-
-    internal static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var d = to - from;
-        var len = d.Length();
-        return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
-    }
-
     public IEnumerator DisableMovementForAllItemsAfterTime(float time)
     {
         yield return Wait.Seconds(time);
-        foreach (var drag in DragsToLock())
-        {
-            // Out of the hand too, so it does not follow the pointer once unlocked.
-            if (drag != Drag && drag.isHoldingItem) drag.DropItem();
-            drag.Enabled = false;
-        }
+        // Out of the hand too, so nothing follows the pointer once unlocked (this tool keeps its own hold).
+        ToolLocks.LockAll(ToolsToLock());
         // The bar's tools may sit one level down (a holder of the tools); they are locked all the same.
         if (this.Session().Level.levelManager is { } level && level.Exists()) level.DeactivateInnerItemsMovement();
     }
 
     public void EnableMovementForAllItems()
     {
-        if (itemsHolder is not null)
-            foreach (var c in itemsHolder.Children)
-                if (c.Get<ItemDragScript>() is { } d) { d.Enabled = true; d.returningToStartPosition = true; }
-        if (Owner.Parent is { } bar)
-            foreach (var c in bar.Children)
-                if (c.Get<ItemDragScript>() is { } d) d.Enabled = true;
+        if (itemsHolder is not null) ToolLocks.UnlockAll(itemsHolder.Children, sendHome: true);
+        if (Owner.Parent is { } bar) ToolLocks.UnlockAll(bar.Children, sendHome: false);
         var lm = this.Session().Level.levelManager;
         if (!lm.Exists()) return;
-        foreach (var o in lm.outerItems)
-            if (o?.Get<ItemDragScript>() is { } d) { d.Enabled = true; d.returningToStartPosition = true; }
+        ToolLocks.UnlockAll(lm.outerItems, sendHome: true);
         // The one-usable-tool order (and any tool still at work) decides what may move now.
         lm.RefreshToolLocks();
     }
 
-    private List<ItemDragScript> DragsToLock()
+    private List<SceneObject> ToolsToLock()
     {
         var objects = new List<SceneObject>();
         if (itemsHolder is not null) objects.AddRange(itemsHolder.Children);
         if (Owner.Parent is { } bar) objects.AddRange(bar.Children);
         if (this.Session().Level.levelManager is { } level && level.Exists())
             objects.AddRange(level.outerItems.OfType<SceneObject>());
-        return objects.Select(o => o.Get<ItemDragScript>()).OfType<ItemDragScript>().ToList();
+        return objects;
     }
 }
