@@ -280,4 +280,42 @@ public class LevelToolFlowTests
         fx.Host.Step(5);
         Assert.Equal(new Vector3(home.X, home.Y, ItemDragScript.HomeDepth), tool.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SideToolsLockedByAToolsPopUpOrPanelAreFreedWhenItCloses(bool panel)
+    {
+        var t = LevelToolTests.Single((h, _, b) =>
+        {
+            h.settings.justDragToAppropriatePlace = true;
+            var window = b.Canvas.FindIncludingInactive("PopUps/A");
+            if (panel) (h.settings.opensPanel, h.settings.itemPanel) = (true, window);
+            else (h.settings.opensPopup, h.settings.itemPopup) = (true, window);
+            b.WaterTool.SizeDelta = new Vector2(60, 60);
+            b.WaterTool.Add(new Image());
+            b.WaterTool.Add(new ItemDragScript { draggingSpeed = 120, returnToStartPosition = true });
+        }, targets: 2);
+        var fx = t.Fx;
+        var suction = fx.Build.WaterTool;
+        var window = fx.Build.Canvas.FindIncludingInactive("PopUps/A")!;
+        fx.HoldOver(t.Tool, t.Spots[0]);
+        fx.LetGo(40);
+        Assert.True(window.ActiveSelf);
+
+        // While it is open the suction stays where it is when dragged.
+        var home = LevelFixture.At(suction);
+        fx.Host.DragHeld(home, home + new Vector2(-200, 0), 10);
+        fx.LetGo();
+        Assert.True(Vector2.Distance(home, LevelFixture.At(suction)) < 1);
+
+        fx.Build.Menus.ClosePopUpMenu(window);
+        fx.Host.StepSeconds(1f);
+        Assert.False(window.ActiveSelf);
+        fx.Host.DragHeld(home, home + new Vector2(-200, 0), 10);
+        Assert.True(Vector2.Distance(home, LevelFixture.At(suction)) > 100);
+        fx.LetGo();
+        // The tool itself is usable again for its second target.
+        Assert.True(t.Drag.Enabled);
+    }
 }
