@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using SmileClinic.Engine;
 
@@ -105,6 +106,28 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
     }
 
     protected override void OnAppPaused(bool paused) => DropItem();
+
+    /// <summary>
+    /// A tool locked away from home (finished in the hand, or locked on its way back) still goes home; a locked
+    /// tool gets no frame updates, so the flight carries on as a sequence until it lands or the tool is free again.
+    /// </summary>
+    protected override void OnDisabled()
+    {
+        if (Owner.IsGone() || !Owner.ActiveInHierarchy || !returnToStartPosition) return;
+        isHoldingItem = false;
+        if (Owner.LocalPosition == new Vector3(startPosition.X, startPosition.Y, HomeDepth)) return;
+        returningToStartPosition = true;
+        StartSequence(HomeWhileLocked(), nameof(HomeWhileLocked));
+    }
+
+    private IEnumerator HomeWhileLocked()
+    {
+        while (!Enabled && returnToStartPosition && returningToStartPosition && !isHoldingItem)
+        {
+            FlyHome();
+            yield return null;
+        }
+    }
 
     protected override void EveryFrame()
     {

@@ -193,4 +193,44 @@ public class TreatmentFlowTests
         Controller(host).injuriesHolder!.SetActive(false);
         Assert.All(group.Children, t => Assert.False(t.ActiveInHierarchy));
     }
+
+    [Fact]
+    public void AToolScrubbedPastItsLastSpotGoesHomeAndIsNeverPickedUpAgain()
+    {
+        var host = Level(0);
+        OpenMouth(host);
+        PlayUntilTurnOf(host, "Scraper");
+        var tool = Turn(host)!;
+        var hold = tool.Get<HoldItemOverItem>()!;
+        var drag = tool.Get<ItemDragScript>()!;
+        var home = HeadlessHost.CenterOf(tool);
+
+        // Scrub every spot clean, then go on scrubbing for a second before letting go.
+        var pointer = home;
+        host.Press(pointer);
+        var frames = 0;
+        for (var i = 0; i < hold.targetItems.Count; i++)
+            for (var spot = hold.targetItems[i]!; !hold.itemsDone[i] && frames < 60 * 60; frames++)
+            {
+                var tip = tool.TransformPoint(new Vector3(tool.Get<TriggerBody>()!.Offset, 0));
+                var error = HeadlessHost.CenterOf(spot) - new Vector2(tip.X, tip.Y);
+                pointer += (error.Length() > 28 ? Vector2.Normalize(error) * 28 : error) + (frames % 2 == 0 ? new Vector2(14, 10) : new Vector2(-14, -10));
+                host.MoveTo(pointer);
+                host.Step();
+            }
+        Assert.True(hold.CheckIfAllItemsAreFinished());
+        for (var f = 0; f < 60; f++)
+        {
+            pointer += f % 2 == 0 ? new Vector2(14, 10) : new Vector2(-14, -10);
+            host.MoveTo(pointer);
+            host.Step();
+        }
+        host.Release();
+        host.StepSeconds(3f);
+        Assert.True(Vector2.Distance(home, HeadlessHost.CenterOf(tool)) < 2, "the finished tool stayed in the mouth");
+
+        host.DragHeld(home, home + new Vector2(0, 300), 20);
+        Assert.True(Vector2.Distance(home, HeadlessHost.CenterOf(tool)) < 2, "the finished tool followed the finger");
+        host.Release();
+    }
 }

@@ -295,6 +295,7 @@ public class LevelToolFlowTests
             b.WaterTool.SizeDelta = new Vector2(60, 60);
             b.WaterTool.Add(new Image());
             b.WaterTool.Add(new ItemDragScript { draggingSpeed = 120, returnToStartPosition = true });
+            b.WaterTool.Add(new SideTool { buttonsHolder = b.Buttons, itemsHolder = b.Items, target = b.WaterPlace });
         }, targets: 2);
         var fx = t.Fx;
         var suction = fx.Build.WaterTool;

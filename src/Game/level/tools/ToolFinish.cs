@@ -14,9 +14,10 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
     /// <summary>The turn passes on once, however many of the finish paths report it.</summary>
     private void HandOver() => tool.Controller?.HandOverFrom(tool.Owner);
 
+    /// <summary>A finished tool is never picked up again (a decoration stays open to changes).</summary>
     private void CompletedForGood()
     {
-        if (tool.Drag is { } d) d.isBrushCompleted = true;
+        if (!tool.settings.justOpensPopup && tool.Drag is { } d) d.isBrushCompleted = true;
     }
 
     public void ByProgress()
@@ -26,18 +27,15 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
         tool.StopHoldingItem();
         Mark(tool);
         var independent = !s.itemNeedsToBeDoneBeforeThisOne;
-        if (independent && s.rub) CompletedForGood();
-        else if (independent && !tool.TutorialDone) tool.Invoke(nameof(HoldItemOverItem.newTUTS), 1.0f);
+        // Whatever its variant, a finished tool is not picked up again by the finger still scrubbing.
+        CompletedForGood();
+        if (independent && !s.rub && !tool.TutorialDone) tool.Invoke(nameof(HoldItemOverItem.newTUTS), 1.0f);
 
         if (!s.subItem)
         {
             CompletionReport.AddCandies(tool.Store);
             CompletionReport.CountQuest(session);
-            if (independent && !s.rub && tool.TutorialDone)
-            {
-                CompletedForGood();
-                tool.Controller?.nextPhaseButton.Show();
-            }
+            if (independent && !s.rub && tool.TutorialDone) tool.Controller?.nextPhaseButton.Show();
             // Every finished tool passes the turn on, whatever its kind, except in the introduction's germ
             // steps, whose guidance step one second later decides.
             if (!(independent && !s.rub && !tool.TutorialDone)) HandOver();
@@ -56,8 +54,7 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
         {
             CompletionReport.AddCandies(tool.Store);
             CompletionReport.CountQuest(session);
-            // A decoration stays open to changes; any other finished tool never leaves the bar again.
-            if (!tool.settings.justOpensPopup) CompletedForGood();
+            CompletedForGood();
             HandOver();
         }
         else ForParent();
