@@ -151,9 +151,13 @@ public class TreatmentFlowTests
         OpenMouth(host);
         PlayUntilTurnOf(host, "RobotBrush");
         var robot = Controller(host).allItems.First(t => t.Exists() && t!.Name == "RobotBrush")!;
-        DragTipOnto(host, robot, robot.Get<HoldItemOverItem>()!.targetItems[0]!, 20);
+        var shineSpot = robot.Get<HoldItemOverItem>()!.targetItems[0]!;
+        DragTipOnto(host, robot, shineSpot, 20);
         host.Release();
         host.Step(5);
+        // It walks onto its spot in the mouth, not off the screen.
+        var tip = robot.TransformPoint(new Vector3(robot.Get<TriggerBody>()!.Offset, 0));
+        Assert.True(Vector2.Distance(new Vector2(tip.X, tip.Y), HeadlessHost.CenterOf(shineSpot)) < 5, $"the walker's tip is at {tip}, its spot at {HeadlessHost.CenterOf(shineSpot)}");
         // While it walks and works, nothing else moves: not the next tool, not the suction.
         Assert.Empty(Movable(host));
         Assert.False(Suction(host).Get<ItemDragScript>()!.Enabled);

@@ -116,7 +116,9 @@ public class LevelToolFlowTests
         var start = new Vector2(t.Tool.LocalPosition.X, t.Tool.LocalPosition.Y);
         var goal = start + new Vector2(distance, 0);
         var spot = t.Spots[0];
-        spot.LocalPosition = new Vector3(goal, 0);
+        // The spot lies in the mouth, under another parent: the walk must bring the tool's tip onto it there.
+        var tip = t.Tool.TransformPoint(new Vector3(t.Tool.Get<TriggerBody>()!.Offset, 0));
+        spot.WorldPosition = new Vector3(tip.X + distance, tip.Y, spot.WorldPosition.Z);
         t.Hold.GoToPositionAndAnimate(spot, 0f);
 
         Vector2 Here() => new(t.Tool.LocalPosition.X, t.Tool.LocalPosition.Y);
@@ -266,9 +268,8 @@ public class LevelToolFlowTests
         fx.LetGo(); // let go before the lock lands: a working side tool is still not sent home
         Assert.False(drag.returningToStartPosition);
         fx.Host.Step(3);
-        var parent = b.SideBar.LocalPosition;
-        var goal = new Vector3(b.WaterPlace.LocalPosition.X - parent.X, b.WaterPlace.LocalPosition.Y - parent.Y, 0);
-        Assert.Equal(goal, tool.LocalPosition);
+        // Its working part is on the water, wherever the side bar and the mouth sit.
+        Assert.True(Vector2.Distance(LevelFixture.At(b.WaterPlace), LevelFixture.At(tool)) < 0.01f);
         Assert.Equal("WaterRemovalToolActive", side.anim!.CurrentState);
         Assert.Equal(1, fx.SoundPlays("LiquidSuck"));
         Assert.False(drag.Enabled || inner.Enabled);

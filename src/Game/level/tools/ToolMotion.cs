@@ -10,11 +10,20 @@ public static class ToolMotion
     /// <summary>Largest step of a glide, and the distance at which it snaps onto its goal.</summary>
     public const float StepLength = 1600f, SnapDistance = 10f, StepTime = 0.02f;
 
-    /// <summary>Where a tool stands on <paramref name="target"/>, in the tool's parent's space (the authored rule: the target's local place less the parent's).</summary>
+    /// <summary>
+    /// Where the tool must stand, in its parent's space, for its working tip to be on <paramref name="target"/>.
+    /// Worked out through world space: the tool and its target have different parents (the bar, the side bar,
+    /// the mouth), so their local places cannot be mixed.
+    /// </summary>
     public static Vector2 GoalOn(SceneObject tool, SceneObject target)
     {
-        var parent = tool.Parent?.LocalPosition ?? Vector3.Zero;
-        return new Vector2(target.LocalPosition.X - parent.X, target.LocalPosition.Y - parent.Y);
+        var world = target.WorldPosition;
+        var local = tool.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
+        var goal = new Vector2(local.X, local.Y);
+        if (tool.Get<TriggerBody>() is not { } body) return goal;
+        // The tip at the tool's resting size: a tool grown in the hand shrinks back while it works.
+        var size = tool.Get<ItemDragScript>() is { originalScale: var s } && s != Vector3.Zero ? s : tool.LocalScale;
+        return goal - body.Offset * new Vector2(size.X, size.Y);
     }
 
     /// <summary>Steps the tool towards <paramref name="goal"/> every <see cref="StepTime"/> seconds, then snaps it there at depth 0.</summary>
