@@ -13,6 +13,8 @@ namespace SmileClinic.Desktop.Hosting;
 public sealed class WindowRunner
 {
     public const string Title = "Smile Clinic";
+    /// <summary>Frames per second at most, the rate the game is made for.</summary>
+    public const int FrameRateCap = 60;
     /// <summary>Letter-box bars and anything the scene leaves uncovered.</summary>
     public static readonly Color BarColor = new(0x2b, 0x21, 0x40, 0xff);
 
@@ -44,6 +46,8 @@ public sealed class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2, Title);
+        // v-sync is only a hint (a virtual display ignores it): the cap keeps the game from spinning a core.
+        Raylib.SetTargetFPS(FrameRateCap);
         if (!Raylib.IsWindowReady())
         {
             log.Error("no window could be opened (is there a display? --headless runs without one)");

@@ -421,6 +421,7 @@ public sealed class World
             Guard(b, "before-first-frame", b.RunBeforeFirstFrame);
         }
 
+        if (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-9) Input.BeginPhysicsSteps();
         while (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-9)
         {
             Clock.FixedAccumulator -= Clock.FixedDeltaTime;

@@ -41,6 +41,15 @@ public sealed class PointerInput
     public Vector2 ScreenPosition => position;
     /// <summary>Pointer movement during this frame, in screen pixels.</summary>
     public Vector2 Delta { get; private set; }
+    /// <summary>
+    /// For the physics steps of this frame: the largest rightward (x) and upward (y) movement of any single frame
+    /// since the last frame that ran physics steps (never below zero). Fast frames between two steps all count,
+    /// and every step of a slow frame sees that frame's movement, so a step's reading does not depend on the
+    /// frame rate or on how often the pointer reports.
+    /// </summary>
+    public Vector2 StepMovementPeak { get; private set; }
+
+    private Vector2 peakSinceSteps;
     public bool PrimaryWentDown { get; private set; }
     public bool PrimaryHeld => held;
     public bool PrimaryWentUp { get; private set; }
@@ -96,6 +105,14 @@ public sealed class PointerInput
             }
         }
         Delta = position - lastFramePosition;
+        peakSinceSteps = Vector2.Max(peakSinceSteps, Delta);
+    }
+
+    /// <summary>Called before the first physics step of a frame.</summary>
+    internal void BeginPhysicsSteps()
+    {
+        StepMovementPeak = peakSinceSteps;
+        peakSinceSteps = Vector2.Zero;
     }
 
     internal void EndFrame()

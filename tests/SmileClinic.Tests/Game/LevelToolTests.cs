@@ -203,6 +203,29 @@ public class LevelToolTests
     }
 
     [Theory]
+    [InlineData(60, 1)]
+    [InlineData(180, 3)]
+    [InlineData(150, 2)]
+    [InlineData(240, 4)]
+    [InlineData(30, 1)]
+    public void RubbingProgressDependsOnTheScrubNotOnTheFrameRateOrHowOftenThePointerReports(int framesPerSecond, int framesPerReport)
+    {
+        var t = Single((h, _, _) => { h.settings.rub = true; h.settings.progressTime = 5f; });
+        t.Fx.HoldOver(t.Tool, t.Spots[0]);
+        var world = t.Fx.World;
+        var start = t.Hold.progressTimeByItem[0];
+        // Half a second of scrubbing right at 60 pixels a second, the pointer reporting every few frames.
+        var frames = framesPerSecond / 2;
+        for (var f = 1; f <= frames; f++)
+        {
+            if (f % framesPerReport == 0)
+                t.Fx.Host.MoveTo(world.Camera.ScreenToCanvas(world.Input.ScreenPosition) + new Vector2(60f * framesPerReport / framesPerSecond, 0));
+            world.Frame(1f / framesPerSecond);
+        }
+        Assert.InRange(start - t.Hold.progressTimeByItem[0], 0.44f, 0.52f);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void FadingStopsJustBelowHalfAndShrinkingBelowAThird(bool fade, bool shrink)

@@ -9,7 +9,7 @@ namespace SmileClinic.Game;
 /// </summary>
 internal sealed class HoldProgress(HoldItemOverItem tool)
 {
-    /// <summary>Progress needs the pointer to move more than this (right or up) in the frame.</summary>
+    /// <summary>Progress needs the pointer to move more than this (right or up) in a frame, in screen pixels.</summary>
     public const float RubThreshold = 0.02f;
 
     public void Step(SceneObject target)
@@ -18,7 +18,7 @@ internal sealed class HoldProgress(HoldItemOverItem tool)
         if (tool.Drag is not { isHoldingItem: true }) return;
         if (s.justDragToAppropriatePlace) return;
         // Signed on purpose: only rubbing right or up counts.
-        if (s.rub && !(tool.Input.Delta.X > RubThreshold || tool.Input.Delta.Y > RubThreshold)) return;
+        if (s.rub && !Rubbing()) return;
         var i = tool.targets.IndexOf(target);
         if (i < 0) return;
         if (s.itemNeedsToBeDoneBeforeThisOne && !tool.CheckIfNeededItemIsFinishedForCurrentObject(target))
@@ -37,6 +37,13 @@ internal sealed class HoldProgress(HoldItemOverItem tool)
         if (tool.progressTimeByItem[i] <= 0f) TargetFinished(target, i);
 
         if (!tool.targets.IsDone(i)) tool.KeepWorkingSound();
+    }
+
+    /// <summary>A frame since the last step moved the pointer right or up (the signed rule, whatever the frame rate).</summary>
+    private bool Rubbing()
+    {
+        var peak = tool.Input.StepMovementPeak;
+        return peak.X > RubThreshold || peak.Y > RubThreshold;
     }
 
     private void TargetFinished(SceneObject t, int i)
