@@ -50,7 +50,7 @@ public static class Program
         {
             if (options.Headless)
             {
-                var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(), PlatformServices.Offline(log), new RandomSource(1));
+                var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), PlatformServices.Offline(log), new RandomSource(1));
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
                 var auto = options.Autoplay ? Autoplay.Factory(log, stdout, options) : null;
