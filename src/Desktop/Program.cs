@@ -58,6 +58,11 @@ public static class Program
             }
             else
             {
+                if (DisplayCheck.Problem() is { } noDisplay)
+                {
+                    stderr.WriteLine($"error: {noDisplay}");
+                    return ExitFailure;
+                }
                 var sound = new RaylibSoundBackend(log);
                 var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource());
                 afterInstall?.Invoke(world);
