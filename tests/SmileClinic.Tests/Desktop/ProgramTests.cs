@@ -119,6 +119,7 @@ public sealed class ProgramTests : IDisposable
     [DisplayFact]
     public void WindowedRunDrawsTheSceneAndWritesTheScreenshot()
     {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
         var shot = Path.Combine(dataDir, "shots", "last.png");
         var seen = new Recorder();
         var code = Run(w => w.Scenes.Register(new SceneDefinition("Smoke", 0, _ =>
