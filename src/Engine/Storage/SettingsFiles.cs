@@ -99,7 +99,7 @@ public sealed class DiskSettingsFiles : ISettingsFiles
     }
 
     private static string TooLarge(long size, int maxBytes) =>
-        $"it is larger ({size} bytes) than settings ever get ({maxBytes} bytes)";
+        $"it has {size} bytes, more than the {maxBytes} that settings may take";
 
     public void Replace(string path, byte[] contents)
     {
