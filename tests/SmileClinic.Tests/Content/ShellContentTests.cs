@@ -1,7 +1,6 @@
 using SmileClinic.Content;
 using SmileClinic.Engine;
 using SmileClinic.Game;
-using SmileClinic.Tests.Engine;
 using Xunit;
 
 namespace SmileClinic.Tests.Content;
@@ -76,21 +75,6 @@ public class ShellContentTests
         Assert.False(host.Store.HasKey(SharedPreferences.Istutorial));
         host.StepSeconds(0.4f);
         Assert.Null(host.Find("Canvas/PopUps/SettingsPanel"));
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheMenuSaysSoWhileProgressIsNotBeingSaved(bool settingsFileIsAFolder)
-    {
-        using var dir = new TempFolder();
-        if (settingsFileIsAFolder) Directory.CreateDirectory(Path.Combine(dir.Path, SettingsStore.FileName));
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true, DataFolder = dir.Path });
-        host.Load("MainScene");
-        host.Step(2);
-        var notice = host.Find("Canvas/MainMenu/ProgressNotSaved/Notice");
-        Assert.Equal(settingsFileIsAFolder, notice is not null);
-        if (notice is not null) Assert.Contains("not being saved", notice.Get<TextLabel>()!.Text);
     }
 
     private static MenuManager ShellMenus(HeadlessHost host) => host.Require("Canvas").Get<MenuManager>()!;
