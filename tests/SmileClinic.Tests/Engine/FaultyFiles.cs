@@ -6,7 +6,7 @@ namespace SmileClinic.Tests.Engine;
 /// <summary>The real disk with faults a test can switch on: unreadable paths and failing writes, every write counted.</summary>
 public sealed class FaultyFiles : ISettingsFiles
 {
-    private readonly ISettingsFiles disk = DiskSettingsFiles.Instance;
+    private readonly DiskSettingsFiles disk = DiskSettingsFiles.Instance;
 
     /// <summary>Reads of paths ending like this fail as a permission error would.</summary>
     public HashSet<string> Unreadable { get; } = new();
