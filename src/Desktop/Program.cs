@@ -55,7 +55,7 @@ public static class Program
         {
             if (options.Headless)
             {
-                var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(), PlatformServices.Offline(log), new RandomSource(1));
+                var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), PlatformServices.Offline(log), new RandomSource(1));
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
                 var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
@@ -63,6 +63,11 @@ public static class Program
             }
             else
             {
+                if (DisplayCheck.Problem() is { } noDisplay)
+                {
+                    stderr.WriteLine($"error: {noDisplay}");
+                    return ExitFailure;
+                }
                 var sound = new RaylibSoundBackend(log);
                 var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource());
                 afterInstall?.Invoke(world);

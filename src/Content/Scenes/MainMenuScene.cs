@@ -44,6 +44,13 @@ public static class MainMenuScene
         // Shop entry of the menu layout; the shop itself is not in this build, so the menu hides it.
         Ui.Button(main, "ButtonShop", ShellArt.ButtonShop, 0, -520, 0.75f, null);
 
+        // For the grown-ups: shown only while the settings file cannot be read or written.
+        var notSaved = Ui.Node(main, "ProgressNotSaved", 0, -600, 680, 60);
+        notSaved.Add(new ProgressNotSavedNotice());
+        var notice = Ui.Label(notSaved, "Notice", "Progress is not being saved right now", 30, outline: 3, w: 680);
+        notice.Color = Color.FromHex("#fffdf8");
+        notice.Owner.SetActive(false);
+
         MessagePopup(popups, menus);
         menus.currentMenu = main.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);

@@ -33,6 +33,9 @@ public sealed class PictureCache : IDisposable
     /// <summary>Rasters being made on worker threads.</summary>
     public int Pending => Volatile.Read(ref pending);
 
+    /// <summary>Rasters finished so far (uploaded or failed): the art's progress.</summary>
+    public long RastersFinished { get; private set; }
+
     /// <summary>Textures currently on the GPU.</summary>
     public int TextureCount => entries.Values.Sum(e => e.Slots.Values.Count(s => s.Texture is not null));
 
@@ -43,6 +46,7 @@ public sealed class PictureCache : IDisposable
         while (finished.TryDequeue(out var f))
         {
             Interlocked.Decrement(ref pending);
+            RastersFinished++;
             f.Slot.Pending = false;
             if (f.Error is not null)
             {

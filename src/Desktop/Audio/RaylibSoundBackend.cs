@@ -13,7 +13,7 @@ namespace SmileClinic.Desktop.Audio;
 public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
 {
     private readonly ILog log;
-    private readonly SimulatedSoundBackend simulated = new();
+    private readonly SimulatedSoundBackend simulated = new(history: 0);
     private readonly Dictionary<SoundClip, ClipSound> clips = new();
     private readonly Dictionary<SoundSource, Voice> voices = new();
     private readonly List<SoundSource> finishedSources = new();
@@ -22,6 +22,9 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     private bool ready;
 
     public RaylibSoundBackend(ILog log) => this.log = log;
+
+    /// <summary>The timing used while there is no device.</summary>
+    internal SimulatedSoundBackend Simulated => simulated;
 
     /// <summary>True when sound really reaches a device.</summary>
     public bool HasDevice => ready && Raylib.IsAudioDeviceReady();

@@ -20,7 +20,9 @@ public sealed class WindowRunner
 
     // How much of the monitor's height the window takes at start.
     private const float MonitorHeightShare = 0.85f;
-    private static readonly TimeSpan ScreenshotArtTimeout = TimeSpan.FromSeconds(30);
+    /// <summary>A screenshot waits for art as long as rasters keep finishing; this long without one, it gives up.</summary>
+    internal static TimeSpan ScreenshotStallLimit { get; set; } = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan ScreenshotTimeLimit = TimeSpan.FromMinutes(5);
 
     private readonly World world;
     private readonly LaunchOptions options;
@@ -147,27 +149,40 @@ public sealed class WindowRunner
     }
 
     /// <summary>
-    /// Draws the final state again until every visible picture is sharp (or time is up) and writes that
-    /// frame as PNG, read back from the frame buffer once the batch is flushed.
+    /// Draws the final state again until every visible picture is sharp and writes that frame as PNG, read
+    /// back from the frame buffer once the batch is flushed. A frame with art still missing is never
+    /// written: when no raster finishes for a while (or the whole wait is too long) the screenshot fails.
     /// </summary>
     private bool Screenshot(Renderer renderer, string file)
     {
         var clock = Stopwatch.StartNew();
+        var sinceProgress = Stopwatch.StartNew();
+        var finished = renderer.Pictures.RastersFinished;
         while (true)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var complete = renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0;
-            if (complete || clock.Elapsed > ScreenshotArtTimeout)
+            if (renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0)
             {
-                if (!complete) log.Warn($"screenshot taken with {renderer.MissingLastFrame} pictures still not ready");
                 Rlgl.DrawRenderBatchActive();
                 var ok = FrameCapture.SaveScreen(file, log);
                 Raylib.EndDrawing();
                 return ok;
             }
             Raylib.EndDrawing();
+            if (renderer.Pictures.RastersFinished != finished)
+            {
+                finished = renderer.Pictures.RastersFinished;
+                sinceProgress.Restart();
+            }
+            if (sinceProgress.Elapsed > ScreenshotStallLimit || clock.Elapsed > ScreenshotTimeLimit)
+            {
+                var names = renderer.MissingNamesLastFrame.Count > 0 ? $" ({string.Join(", ", renderer.MissingNamesLastFrame)})" : "";
+                log.Error($"screenshot not written: {renderer.MissingLastFrame} pictures on screen were still not drawn " +
+                          $"after {clock.Elapsed.TotalSeconds:0} s{names}");
+                return false;
+            }
             renderer.Pictures.WaitForWork(TimeSpan.FromMilliseconds(50));
         }
     }

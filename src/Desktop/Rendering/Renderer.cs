@@ -14,7 +14,10 @@ namespace SmileClinic.Desktop.Rendering;
 public sealed class Renderer : IDisposable
 {
     private readonly TextRenderer text;
+    private const int MissingNamesKept = 5;
+
     private readonly List<Vector2> fan = new();
+    private readonly List<string> missingNames = new(MissingNamesKept);
     private Texture2D dot;
 
     public Renderer(ILog log, string fontPath)
@@ -29,6 +32,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Items of the last frame drawn without their art, or with a blurrier size, because it was not ready.</summary>
     public int MissingLastFrame { get; private set; }
 
+    /// <summary>Names of some of the pictures counted in <see cref="MissingLastFrame"/>, for messages.</summary>
+    public IReadOnlyList<string> MissingNamesLastFrame => missingNames;
+
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemsLastFrame { get; private set; }
 
@@ -37,6 +43,7 @@ public sealed class Renderer : IDisposable
     {
         Pictures.BeginFrame();
         var missing = 0;
+        missingNames.Clear();
         var items = DrawList.Build(world);
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
         var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, targetHeight);
@@ -48,13 +55,13 @@ public sealed class Renderer : IDisposable
             switch (item.Element)
             {
                 case Image image:
-                    if (!DrawImage(image, toPixels, item.GroupAlpha)) missing++;
+                    if (!DrawImage(image, toPixels, item.GroupAlpha)) NoteMissing(ref missing, image.Picture);
                     break;
                 case TextLabel label:
                     text.Draw(label, toPixels, item.GroupAlpha);
                     break;
                 case ParticleEffect effect:
-                    if (!DrawParticles(effect, toPixels, item.GroupAlpha)) missing++;
+                    if (!DrawParticles(effect, toPixels, item.GroupAlpha)) NoteMissing(ref missing, effect.Picture);
                     break;
             }
         }
@@ -63,6 +70,12 @@ public sealed class Renderer : IDisposable
         Raylib.EndScissorMode();
         MissingLastFrame = missing;
         ItemsLastFrame = items.Count;
+    }
+
+    private void NoteMissing(ref int missing, Picture? picture)
+    {
+        missing++;
+        if (picture is not null && missingNames.Count < MissingNamesKept && !missingNames.Contains(picture.Name)) missingNames.Add(picture.Name);
     }
 
     /// <summary>Draws one image; false when its art is not (sharply) ready yet.</summary>
@@ -82,7 +95,11 @@ public sealed class Renderer : IDisposable
         else
         {
             var axis = ScreenMapping.AxisScale(toPixels);
-            var tex = Pictures.Get(picture, (max.X - min.X) * axis.X, (max.Y - min.Y) * axis.Y, out ready);
+            var pixelWidth = (max.X - min.X) * axis.X;
+            var pixelHeight = (max.Y - min.Y) * axis.Y;
+            // Squashed to nothing (a pop-in starts at scale 0): nothing shows, so nothing is missing.
+            if (!Visible(pixelWidth) || !Visible(pixelHeight)) return true;
+            var tex = Pictures.Get(picture, pixelWidth, pixelHeight, out ready);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
         }
@@ -124,6 +141,7 @@ public sealed class Renderer : IDisposable
         if (effect.Picture is { } picture)
         {
             var largest = MathF.Max(effect.StartSize.X, effect.StartSize.Y) * pixelsPerUnit;
+            if (!Visible(largest)) return true;
             var tex = Pictures.Get(picture, largest, largest, out ready);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
@@ -151,6 +169,8 @@ public sealed class Renderer : IDisposable
         }
         return ready;
     }
+
+    private static bool Visible(float pixels) => pixels > 0 && float.IsFinite(pixels);
 
     /// <summary>The largest rectangle of the picture's proportions inside a rectangle, placed by the pivot.</summary>
     public static (Vector2 Min, Vector2 Max) FitAspect(Vector2 min, Vector2 max, float pictureWidth, float pictureHeight, Vector2 pivot)

@@ -24,21 +24,35 @@ public interface ISoundBackend
     void Tick(double realTime);
 }
 
-/// <summary>Plays nothing but keeps "is playing" true for a clip's length (real time), so tests can see sounds.</summary>
+/// <summary>
+/// Plays nothing but keeps "is playing" true for a clip's length (real time), so tests can see sounds.
+/// What it holds stays bounded however long a session runs: finished and removed sources are dropped, and
+/// only the most recent plays are remembered.
+/// </summary>
 public sealed class SimulatedSoundBackend : ISoundBackend
 {
+    /// <summary>Plays remembered by default: enough for any one scene's worth of checks.</summary>
+    public const int DefaultHistory = 256;
+
     private readonly Dictionary<SoundSource, double> startedAt = new();
+    private readonly PlayHistory played;
     private double now;
+
+    /// <param name="history">How many of the latest plays <see cref="Played"/> keeps; 0 keeps none.</param>
+    public SimulatedSoundBackend(int history = DefaultHistory) => played = new PlayHistory(history);
 
     public float ListenerVolume { private get; set; } = 1f;
 
-    /// <summary>Every play request in order (clip names), for tests.</summary>
-    public List<string> Played { get; } = new();
+    /// <summary>The latest play requests, oldest first (clip names), for tests.</summary>
+    public IReadOnlyList<string> Played => played;
+
+    /// <summary>Sources whose play is still tracked.</summary>
+    internal int Tracked => startedAt.Count;
 
     public void Play(SoundSource source)
     {
         startedAt[source] = now;
-        if (source.Clip is { } c) Played.Add(c.Name);
+        if (source.Clip is { } c) played.Add(c.Name);
     }
 
     public void Stop(SoundSource source) => startedAt.Remove(source);
@@ -51,7 +65,42 @@ public sealed class SimulatedSoundBackend : ISoundBackend
 
     public void Refresh(SoundSource source) { }
 
-    public void Tick(double realTime) => now = realTime;
+    public void Tick(double realTime)
+    {
+        now = realTime;
+        foreach (var (source, _) in startedAt)
+            if (source.IsRemoved || !IsPlaying(source)) startedAt.Remove(source);
+    }
+
+    /// <summary>A ring of the last plays; adding never allocates.</summary>
+    private sealed class PlayHistory(int capacity) : IReadOnlyList<string>
+    {
+        private readonly string[] items = new string[Math.Max(0, capacity)];
+        private int start;
+
+        public int Count { get; private set; }
+
+        public string this[int index] =>
+            (uint)index < (uint)Count ? items[(start + index) % items.Length] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public void Add(string name)
+        {
+            if (items.Length == 0) return;
+            if (Count < items.Length) items[(start + Count++) % items.Length] = name;
+            else
+            {
+                items[start] = name;
+                start = (start + 1) % items.Length;
+            }
+        }
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }
 
 /// <summary>A sound source on a scene object.</summary>

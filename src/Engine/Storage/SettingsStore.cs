@@ -1,45 +1,75 @@
-using System.Globalization;
-using System.Text;
-
 namespace SmileClinic.Engine;
 
 /// <summary>
-/// The persistent key-value store of 32-bit integers and strings, kept as one file. Changes are visible
-/// at once and reach disk at the end of the frame in which they happen, on flush, on pause and on quit.
-/// Every write goes to a temporary file that is flushed to disk and then renamed over the old one, so a
-/// crash at any moment leaves either the old or the new complete contents; two games on one folder
-/// cannot interleave their bytes (the last writer wins). A damaged or unreadable file is kept beside
-/// under another name, logged once, and the store starts empty.
+/// The persistent key-value store of 32-bit integers and strings, kept as one file and a second copy of it.
+/// Changes are visible at once and reach disk at the end of the frame in which they happen, on flush, on
+/// pause and on quit.
+/// <para>
+/// Every save replaces the file all at once (a temporary file flushed to disk, renamed over the old one,
+/// the folder flushed), then refreshes the copy kept aside (<see cref="BackupSuffix"/>) the same way, so a
+/// crash at any moment leaves at least one complete file. A damaged file is kept under another name and the
+/// copy is loaded instead; only when both are unusable does the store start empty. A file that is there but
+/// cannot be read (permissions, a folder, a pipe, a device, far too large) is not damaged: it is left as it
+/// is, nothing is written over it, and the game plays with settings in memory.
+/// </para>
+/// <para>
+/// A save that fails keeps the changes in memory and is tried again after a delay that grows with every
+/// failure, and at once on an explicit flush (pause, quit); <see cref="ProgressNotSaved"/> tells the menu.
+/// </para>
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.txt";
-    private const string Header = "smile-clinic-settings 1";
+    public const string BackupSuffix = ".bak";
+    /// <summary>Real settings take a few hundred bytes; anything beyond this is not a settings file.</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>Frames before the first retry of a failed save; the delay doubles with each failure up to the maximum.</summary>
+    public const int FirstRetryFrames = 30;
+    public const int MaxRetryFrames = 60 * 60;
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly ILog log;
-    private bool writeFailureLogged;
+    private readonly ISettingsFiles files;
+    // A file that could not be read is never written over: without the main file nothing is saved at all.
+    private bool mainWritable = true;
+    private bool backupWritable = true;
+    private bool saveFailing;
+    private bool saveFailureLogged;
+    private bool backupFailureLogged;
+    private int failures;
+    private int framesUntilRetry;
 
-    private SettingsStore(ILog log, string? path)
+    private SettingsStore(ILog log, string? path, ISettingsFiles? files)
     {
         this.log = log;
+        this.files = files ?? DiskSettingsFiles.Instance;
         FilePath = path;
     }
 
     /// <summary>The file behind the store; null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>The copy kept aside, refreshed after every save of <see cref="FilePath"/>.</summary>
+    public string? BackupPath => FilePath is null ? null : FilePath + BackupSuffix;
+
     public bool IsDirty { get; private set; }
 
-    public static SettingsStore InMemory(ILog log) => new(log, null);
+    /// <summary>True while changes do not reach disk: the file cannot be read and is left alone, or saving fails.</summary>
+    public bool ProgressNotSaved => !mainWritable || saveFailing;
+
+    /// <summary>Raised when <see cref="ProgressNotSaved"/> changes.</summary>
+    public event Action? ProgressNotSavedChanged;
+
+    public static SettingsStore InMemory(ILog log) => new(log, null, null);
 
     /// <summary>Opens (or creates on first write) the store file in a data folder.</summary>
-    public static SettingsStore OpenFolder(string dataFolder, ILog log) => Open(Path.Combine(dataFolder, FileName), log);
+    public static SettingsStore OpenFolder(string dataFolder, ILog log, ISettingsFiles? files = null) =>
+        Open(Path.Combine(dataFolder, FileName), log, files);
 
-    public static SettingsStore Open(string filePath, ILog log)
+    public static SettingsStore Open(string filePath, ILog log, ISettingsFiles? files = null)
     {
-        var store = new SettingsStore(log, filePath);
+        var store = new SettingsStore(log, filePath, files);
         store.Load();
         return store;
     }
@@ -84,207 +114,168 @@ public sealed class SettingsStore
 
     public IEnumerable<string> Keys => ints.Keys.Concat(strings.Keys);
 
-    /// <summary>Writes pending changes to disk now.</summary>
+    // ------------------------------------------------------------ saving
+
+    /// <summary>Writes pending changes to disk now, even while a failed save waits for its retry.</summary>
     public void Flush()
     {
         if (!IsDirty) return;
         if (FilePath is null) { IsDirty = false; return; }
+        if (!mainWritable) return;
+        Save(FilePath);
+    }
+
+    /// <summary>The end-of-frame save: as <see cref="Flush"/>, but after a failure only once the retry delay is over.</summary>
+    internal void EndOfFrame()
+    {
+        if (!IsDirty) return;
+        if (framesUntilRetry > 0)
+        {
+            framesUntilRetry--;
+            return;
+        }
+        Flush();
+    }
+
+    private void Save(string path)
+    {
+        var bytes = SettingsFileFormat.Serialize(ints, strings);
         try
         {
-            WriteAtomically(FilePath, Serialize());
-            IsDirty = false;
-            writeFailureLogged = false;
+            // A file this store would refuse to read back must not replace a good one.
+            if (bytes.Length > MaxFileBytes)
+                throw new IOException($"the settings have grown to {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may have");
+            files.Replace(path, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Keep the changes in memory and dirty, so the next flush tries again.
-            if (!writeFailureLogged) log.Error($"settings could not be saved to {FilePath}: {ex.Message}");
-            writeFailureLogged = true;
+            failures++;
+            framesUntilRetry = (int)Math.Min(MaxRetryFrames, (long)FirstRetryFrames << Math.Min(failures - 1, 20));
+            if (!saveFailureLogged)
+                log.Error($"settings could not be saved to {path}: {ex.Message}; the game keeps them in memory and tries again later");
+            saveFailureLogged = true;
+            SetSaveFailing(true);
+            return;
         }
+        IsDirty = false;
+        failures = 0;
+        framesUntilRetry = 0;
+        if (saveFailing) log.Info($"settings are saved again to {path}");
+        SetSaveFailing(false);
+        RefreshBackup(bytes);
     }
 
-    internal void EndOfFrame() => Flush();
-
-    // ------------------------------------------------------------ file form
-
-    private string Serialize()
+    private void RefreshBackup(byte[] bytes)
     {
-        var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        foreach (var kv in ints.OrderBy(k => k.Key, StringComparer.Ordinal))
-            sb.Append("i\t").Append(Escape(kv.Key)).Append('\t').Append(kv.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        foreach (var kv in strings.OrderBy(k => k.Key, StringComparer.Ordinal))
-            sb.Append("s\t").Append(Escape(kv.Key)).Append('\t').Append(Escape(kv.Value)).Append('\n');
-        var body = sb.ToString();
-        var crc = Crc32.HashToUInt32(Encoding.UTF8.GetBytes(body));
-        return body + "end\t" + crc.ToString("x8", CultureInfo.InvariantCulture) + "\n";
-    }
-
-    private static void WriteAtomically(string path, string text)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        if (!backupWritable) return;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            files.Replace(BackupPath!, bytes);
         }
-        finally
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (File.Exists(tmp)) File.Delete(tmp);
+            // The main file is saved; only the spare copy is behind.
+            if (!backupFailureLogged) log.Warn($"the copy of the settings kept aside could not be saved to {BackupPath}: {ex.Message}");
+            backupFailureLogged = true;
         }
     }
+
+    private void SetSaveFailing(bool failing)
+    {
+        var before = ProgressNotSaved;
+        saveFailing = failing;
+        if (before != ProgressNotSaved) ProgressNotSavedChanged?.Invoke();
+    }
+
+    // ------------------------------------------------------------ loading
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return;
-        string text;
-        try
+        if (FilePath is null) return;
+        var main = FilePath;
+        var backup = BackupPath!;
+        files.RemoveStaleTemporaries(main);
+        files.RemoveStaleTemporaries(backup);
+
+        var read = files.Read(main, MaxFileBytes);
+        if (read.State == SettingsFileState.CannotRead)
         {
-            text = File.ReadAllText(FilePath, new UTF8Encoding(false, throwOnInvalidBytes: true));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            SetAside($"it could not be read ({ex.Message})");
+            mainWritable = false;
+            // The copy, when it is good, gives the player their progress for this session; nothing is touched.
+            var spare = files.Read(backup, MaxFileBytes);
+            var spareContents = spare.State == SettingsFileState.Read ? SettingsFileFormat.Parse(spare.Bytes!) : null;
+            var playing = "fresh settings";
+            if (spareContents is { Problem: null })
+            {
+                Take(spareContents, backup);
+                playing = $"the copy kept aside ({backup})";
+            }
+            log.Error($"settings file {main} cannot be read ({read.Problem}); it is left as it is and nothing is saved " +
+                      $"this session; playing with {playing}, in memory only");
             return;
         }
-        var problem = Parse(text);
-        if (problem is not null) SetAside(problem);
-    }
 
-    /// <summary>Reads the file form into the maps; returns what is wrong, or null.</summary>
-    private string? Parse(string text)
-    {
-        var endAt = text.LastIndexOf("end\t", StringComparison.Ordinal);
-        if (!text.StartsWith(Header + "\n", StringComparison.Ordinal)) return "its first line is not a settings header";
-        if (endAt < 0 || (endAt > 0 && text[endAt - 1] != '\n')) return "it has no end line (cut short?)";
-        var body = text[..endAt];
-        var stated = text[(endAt + 4)..].TrimEnd('\n');
-        if (!uint.TryParse(stated, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var crc) ||
-            crc != Crc32.HashToUInt32(Encoding.UTF8.GetBytes(body)))
-            return "its checksum does not match its contents";
-        var newInts = new Dictionary<string, int>(StringComparer.Ordinal);
-        var newStrings = new Dictionary<string, string>(StringComparer.Ordinal);
-        var lines = body.Split('\n');
-        for (var n = 1; n < lines.Length; n++)
+        string mainState;
+        if (read.State == SettingsFileState.Read)
         {
-            var line = lines[n];
-            if (line.Length == 0) continue;
-            var parts = line.Split('\t');
-            if (parts.Length != 3) return $"line {n + 1} is not 'kind, key, value'";
-            var key = Unescape(parts[1]);
-            if (key is null) return $"line {n + 1} has a bad escape in its key";
-            switch (parts[0])
+            var contents = SettingsFileFormat.Parse(read.Bytes!);
+            if (contents.Problem is null)
             {
-                case "i" when int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var iv):
-                    newInts[key] = iv;
-                    break;
-                case "s" when Unescape(parts[2]) is { } sv:
-                    newStrings[key] = sv;
-                    break;
-                default:
-                    return $"line {n + 1} has a bad kind or value";
+                Take(contents, main);
+                return;
             }
+            mainState = $"settings file {main} is damaged ({contents.Problem}), {SetAside(main)}";
         }
-        foreach (var kv in newInts) ints[kv.Key] = kv.Value;
-        foreach (var kv in newStrings) strings[kv.Key] = kv.Value;
-        return null;
+        else mainState = $"settings file {main} is missing";
+
+        var second = files.Read(backup, MaxFileBytes);
+        switch (second.State)
+        {
+            case SettingsFileState.Missing:
+                // No file and no copy: a first start.
+                if (read.State == SettingsFileState.Read) log.Error($"{mainState}; there is no copy kept aside; starting with empty settings");
+                return;
+            case SettingsFileState.CannotRead:
+                backupWritable = false;
+                log.Error($"{mainState}; the copy kept aside ({backup}) cannot be read ({second.Problem}) and is left as it is; starting with empty settings");
+                return;
+        }
+        var fromBackup = SettingsFileFormat.Parse(second.Bytes!);
+        if (fromBackup.Problem is null)
+        {
+            Take(fromBackup, backup);
+            log.Warn($"{mainState}; the copy kept aside ({backup}) is loaded instead");
+            // Saved at the end of the first frame, so the main file is whole again.
+            IsDirty = true;
+            return;
+        }
+        log.Error($"{mainState}; the copy kept aside ({backup}) is damaged{(read.State == SettingsFileState.Read ? " too" : "")} ({fromBackup.Problem}), {SetAside(backup)}; starting with empty settings");
     }
 
-    private void SetAside(string reason)
+    /// <summary>Takes a good file's keys; keys listed twice are noted in one line (the last line counts) and saved once.</summary>
+    private void Take(SettingsFileFormat.Contents contents, string path)
     {
-        var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Environment.ProcessId}";
+        foreach (var kv in contents.Ints) ints[kv.Key] = kv.Value;
+        foreach (var kv in contents.Strings) strings[kv.Key] = kv.Value;
+        if (contents.Repeated.Count == 0) return;
+        log.Warn($"settings file {path} lists {string.Join(", ", contents.Repeated.Select(k => $"'{k}'"))} more than once; the last line counts");
+        IsDirty = true;
+    }
+
+    /// <summary>Renames a damaged file out of the way (it is kept for a look), and says where it went.</summary>
+    private string SetAside(string path)
+    {
+        var stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Environment.ProcessId}";
+        var aside = stamp;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
-            File.Move(FilePath!, aside, overwrite: true);
-            log.Error($"settings file {FilePath} is damaged: {reason}; kept as {aside}; starting with empty settings");
+            files.Move(path, aside);
+            return $"kept as {aside}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"settings file {FilePath} is damaged: {reason}; it could not be set aside ({ex.Message}); starting with empty settings");
-        }
-    }
-
-    // Keys and values may hold any UTF-16 text: tabs, line breaks and backslashes are escaped, and so are
-    // unpaired surrogates, which UTF-8 cannot carry.
-    private static string Escape(string s)
-    {
-        var sb = new StringBuilder(s.Length + 8);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var c = s[i];
-            switch (c)
-            {
-                case '\\': sb.Append(@"\\"); break;
-                case '\t': sb.Append(@"\t"); break;
-                case '\n': sb.Append(@"\n"); break;
-                case '\r': sb.Append(@"\r"); break;
-                default:
-                    if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-                    {
-                        sb.Append(c).Append(s[i + 1]);
-                        i++;
-                    }
-                    else if (char.IsSurrogate(c)) sb.Append(@"\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
-            }
-        }
-        return sb.ToString();
-    }
-
-    private static string? Unescape(string s)
-    {
-        var sb = new StringBuilder(s.Length);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var c = s[i];
-            if (c != '\\') { sb.Append(c); continue; }
-            if (++i >= s.Length) return null;
-            switch (s[i])
-            {
-                case '\\': sb.Append('\\'); break;
-                case 't': sb.Append('\t'); break;
-                case 'n': sb.Append('\n'); break;
-                case 'r': sb.Append('\r'); break;
-                case 'u' when i + 4 < s.Length &&
-                              int.TryParse(s.AsSpan(i + 1, 4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var code):
-                    sb.Append((char)code);
-                    i += 4;
-                    break;
-                default: return null;
-            }
-        }
-        return sb.ToString();
-    }
-
-    private static class Crc32
-    {
-        private static readonly uint[] Table = MakeTable();
-
-        private static uint[] MakeTable()
-        {
-            var t = new uint[256];
-            for (uint n = 0; n < 256; n++)
-            {
-                var c = n;
-                for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-                t[n] = c;
-            }
-            return t;
-        }
-
-        public static uint HashToUInt32(ReadOnlySpan<byte> data)
-        {
-            var c = 0xFFFFFFFFu;
-            foreach (var b in data) c = Table[(c ^ b) & 0xFF] ^ (c >> 8);
-            return c ^ 0xFFFFFFFFu;
+            return $"it could not be set aside ({ex.Message})";
         }
     }
 }

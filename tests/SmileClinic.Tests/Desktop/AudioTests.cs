@@ -34,4 +34,32 @@ public class AudioTests
         backend.Tick(11.0);
         Assert.True(backend.IsPlaying(once));
     }
+
+    [Fact]
+    public void ALongSessionKeepsOnlyTheLatestPlaysAndForgetsSourcesThatAreDone()
+    {
+        var simulated = new SimulatedSoundBackend();
+        var fallback = new RaylibSoundBackend(new MemoryLog()); // never opened: no device
+        var music = new SoundSource { Clip = new SoundClip("Music", 30f), Loop = true };
+        simulated.Play(music);
+        fallback.Play(music);
+        var t = 0.0;
+        const int plays = 5000;
+        for (var i = 0; i < plays; i++)
+        {
+            var source = new SoundSource { Clip = new SoundClip($"Clip{i % 7}", 0.2f) };
+            simulated.Play(source);
+            fallback.Play(source);
+            t += 1 / 60.0;
+            simulated.Tick(t);
+            fallback.Tick(t);
+            if (i == plays / 2) music.IsRemoved = true; // its scene went away while it looped
+        }
+        var history = SimulatedSoundBackend.DefaultHistory;
+        Assert.Equal(Enumerable.Range(plays - history, history).Select(i => $"Clip{i % 7}"), simulated.Played);
+        Assert.Empty(fallback.Simulated.Played);
+        // Only what still sounds is tracked: 0.2 s of clips at 60 plays a second.
+        Assert.InRange(simulated.Tracked, 1, 13);
+        Assert.InRange(fallback.Simulated.Tracked, 1, 13);
+    }
 }

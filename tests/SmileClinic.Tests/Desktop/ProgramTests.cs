@@ -114,31 +114,77 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(3, seen.Frames);
     }
 
-    [DisplayFact]
-    public void WindowedRunDrawsTheSceneAndWritesTheScreenshot()
+    private static Picture Square(string name, string fill, Func<string, string>? slow = null)
     {
-        var shot = Path.Combine(dataDir, "shots", "last.png");
-        var seen = new Recorder();
-        var code = Run(w => w.Scenes.Register(new SceneDefinition("Smoke", 0, _ =>
+        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="{fill}"/></svg>""";
+        return new Picture(name, 10, 10, () => slow is null ? svg : slow(svg));
+    }
+
+    /// <summary>A windowed run of a scene with a centred panel (half the canvas) showing a picture.</summary>
+    private int RunWindowed(Picture centre, string shot, Recorder? seen = null, Action<SceneObject>? more = null) =>
+        Run(w => w.Scenes.Register(new SceneDefinition("Smoke", 0, _ =>
             {
                 var canvas = Worlds.Canvas();
-                canvas.Add(seen);
+                if (seen is not null) canvas.Add(seen);
                 var panel = Worlds.Panel("Panel", canvas, new Vector2(0, 0), new Vector2(360, 640));
-                panel.Get<Image>()!.Picture = new Picture("sun", 10, 10, () =>
-                    """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#ffcc00"/></svg>""");
+                panel.Get<Image>()!.Picture = centre;
+                more?.Invoke(canvas);
                 return new[] { canvas };
             })),
             "--start", "Smoke", "--frames", "20", "--screenshot", shot, "--data-dir", dataDir);
-        Assert.True(code == 0, stderr.ToString());
+
+    [DisplayFact]
+    public void WindowedRunDrawsTheSceneAndWritesTheScreenshot()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
+        var shot = Path.Combine(dataDir, "shots", "last.png");
+        var seen = new Recorder();
+        // Art squashed to nothing (as a pop-in starts) has nothing to wait for.
+        var code = RunWindowed(Square("sun", "#ffcc00"), shot, seen, canvas =>
+        {
+            var squashed = Worlds.Panel("Squashed", canvas, new Vector2(0, 400), new Vector2(100, 100));
+            squashed.Get<Image>()!.Picture = Square("squashed", "#3366ff");
+            squashed.LocalScale = Vector3.Zero;
+        });
+        var err = stderr.ToString();
+        Assert.True(code == 0, err);
         Assert.Equal(20, seen.Frames);
         Assert.True(seen.Quit);
-        Assert.Contains("screenshot written", stderr.ToString());
+        Assert.Contains("screenshot written", err);
+        Assert.DoesNotContain("error:", err);
 
         using var png = SKBitmap.Decode(shot);
         Assert.NotNull(png);
         // The window is 9:16, so the panel (half the canvas) covers the middle of the frame.
         Assert.Equal(new SKColor(0xff, 0xcc, 0x00), png.GetPixel(png.Width / 2, png.Height / 2));
         Assert.Equal(new SKColor(0x2b, 0x21, 0x40), png.GetPixel(png.Width / 2, 2)); // uncovered: the clear colour
+    }
+
+    [DisplayFact]
+    public void AScreenshotWaitsForSlowArtButIsNeverWrittenWithAPictureStillMissing()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
+        var old = WindowRunner.ScreenshotStallLimit;
+        using var gate = new ManualResetEventSlim();
+        try
+        {
+            WindowRunner.ScreenshotStallLimit = TimeSpan.FromSeconds(3);
+            var slow = Path.Combine(dataDir, "slow.png");
+            Assert.Equal(0, RunWindowed(Square("slow", "#33cc66", svg => { Thread.Sleep(1500); return svg; }), slow));
+            using (var png = SKBitmap.Decode(slow))
+                Assert.Equal(new SKColor(0x33, 0xcc, 0x66), png.GetPixel(png.Width / 2, png.Height / 2));
+
+            var stuck = Path.Combine(dataDir, "stuck.png");
+            Assert.Equal(1, RunWindowed(Square("stuck", "#cc3333", svg => { gate.Wait(); return svg; }), stuck));
+            Assert.False(File.Exists(stuck));
+            Assert.Contains("error: screenshot not written: 1 pictures on screen were still not drawn", stderr.ToString());
+            Assert.Contains("(stuck)", stderr.ToString());
+        }
+        finally
+        {
+            gate.Set();
+            WindowRunner.ScreenshotStallLimit = old;
+        }
     }
 
     private sealed class Recorder : Behaviour

@@ -24,6 +24,7 @@ public class RendererTests
     [DisplayFact]
     public void SceneIsDrawnWhereTheCameraPutsIt()
     {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
         var host = Worlds.WithScene(BuildScene);
         host.World.ResizeScreen(W, H);
         host.Step(3);

@@ -11,14 +11,11 @@ public class WindowSmokeTests
 
     private static ProcessStartInfo Start(params string[] args)
     {
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         ProcessStartInfo psi;
-        if (hasDisplay) psi = new ProcessStartInfo("dotnet");
+        if (WindowEnvironment.HasDisplay) psi = new ProcessStartInfo("dotnet");
         else
         {
-            var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
-                ?? throw new InvalidOperationException("no display and no xvfb-run: install xvfb xauth libgl1-mesa-dri (the CI script does)");
-            psi = new ProcessStartInfo(xvfb);
+            psi = new ProcessStartInfo(WindowEnvironment.XvfbRun!);
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x1400x24");
@@ -32,9 +29,10 @@ public class WindowSmokeTests
         return psi;
     }
 
-    [Fact]
+    [WindowFact]
     public async Task MainMenuAppearsInAWindowAndTheProgramExitsCleanly()
     {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplayNorXvfb);
         using var dir = new TempFolder();
         var shot = Path.Combine(dir.Path, "menu.png");
         using var p = Process.Start(Start("--start", "MainScene", "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path))!;

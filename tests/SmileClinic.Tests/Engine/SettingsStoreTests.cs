@@ -139,6 +139,8 @@ public class SettingsStoreTests
             var log = new MemoryLog();
             var s = SettingsStore.OpenFolder(dir.Path, log);
             Assert.Empty(log.Lines);
+            // What the killed writer left half-written is gone once the folder is opened.
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
             var n = s.GetInt("counter");
             Assert.True(n >= 20);
             // Both keys come from the same write: the file is one complete version.
