@@ -7,4 +7,6 @@ public enum PlayStyle
     Drag,
     /// <summary>As <see cref="Drag"/>, and swipes the suction over the mouth right after letting go of every tool.</summary>
     Water,
+    /// <summary>Never drags: a click picks a tool up, the pointer carries it with no button held, a click puts it down.</summary>
+    Click,
 }

@@ -117,10 +117,15 @@ public sealed class TreatmentPlayer
             return;
         }
         lastActivity = $"picking up {tool.Name}";
-        pointer = Center(tool.Owner);
-        Send(world, down: true);
         heldTool = tool.Owner;
         stillFrames = 0;
+        // A click picks it up in the click style; a press starts the drag otherwise.
+        if (style == PlayStyle.Click) Tap(world, Center(tool.Owner), gap: 2);
+        else
+        {
+            pointer = Center(tool.Owner);
+            Send(world, down: true);
+        }
     }
 
     private static Vector2 HomeOf(HoldItemOverItem tool)
@@ -168,6 +173,13 @@ public sealed class TreatmentPlayer
         // The game lets go of just-drag tools itself; so do we, once it has.
         if (target is null || (!drag.isHoldingItem && stillFrames > 20) || !drag.Enabled)
         {
+            if (style == PlayStyle.Click && drag.IsCarried)
+            {
+                // Put down with a click where it is.
+                heldTool = null;
+                Tap(world, pointer, gap: 20);
+                return;
+            }
             Release(world);
             cooldown = 20;
             // Straight away, while the tool just let go of may still be starting its work.
@@ -187,7 +199,9 @@ public sealed class TreatmentPlayer
         }
         pointer += step;
         pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
-        Send(world, down: true);
+        // A carried tool follows the pointer with no button held.
+        if (style == PlayStyle.Click) world.Input.QueueMove(world.Camera.CanvasToScreen(pointer));
+        else Send(world, down: true);
         stillFrames++;
     }
 

@@ -18,7 +18,8 @@ public static class CommandLine
           --data-dir DIR      folder of the settings file (default: the user's data folder)
           --screenshot FILE   write the last frame as PNG before exiting (window runs only)
           --autoplay          let the built-in player play the game
-          --play-style STYLE  how it plays: drag (default), or water (the suction after every tool)
+          --play-style STYLE  how it plays: drag (default), click (click to pick up and put down),
+                              or water (drag, and the suction after every tool)
           --version           print the version and exit
           --help              print this help and exit
         """;
@@ -114,7 +115,7 @@ public static class CommandLine
                     {
                         if (Enum.TryParse<PlayStyle>(v, ignoreCase: true, out var style) && Enum.IsDefined(style) && !int.TryParse(v, out _))
                             o = o with { PlayStyle = style };
-                        else error = $"--play-style needs drag or water, not '{v}'";
+                        else error = $"--play-style needs drag, click or water, not '{v}'";
                     }
                     break;
                 }

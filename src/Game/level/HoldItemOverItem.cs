@@ -71,6 +71,12 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     protected override void OnCreated()
     {
+        // Picked up by a click, the tool is grabbed and let go of exactly as by a press and a release.
+        if (Drag is { } drag)
+        {
+            drag.CarryStarted += Grab;
+            drag.CarryEnded += StopHoldingItem;
+        }
         if (!settings.subItem) return;
         SetItemAwake();
         Drag?.ItemDragAwake();
@@ -139,7 +145,21 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     // ------------------------------------------------------------ grab and release
 
+    protected override void OnRemoved()
+    {
+        if (Drag is not { } drag) return;
+        drag.CarryStarted -= Grab;
+        drag.CarryEnded -= StopHoldingItem;
+    }
+
     public void OnPointerPressed(PointerEvent e)
+    {
+        // The press that puts a carried tool down is its release, not a new grab.
+        if (Drag is { IsCarried: true }) return;
+        Grab();
+    }
+
+    private void Grab()
     {
         if (Locked) return;
         var s = settings;
@@ -153,7 +173,12 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (s.swapItemGraphics) ShowGraphics(held: true);
     }
 
-    public void OnPointerReleased(PointerEvent e) => StopHoldingItem();
+    public void OnPointerReleased(PointerEvent e)
+    {
+        // Released after the press that put it down, or while carried: nothing more to let go of.
+        if (Drag is { IsCarried: true }) return;
+        StopHoldingItem();
+    }
 
     protected override void OnAppPaused(bool paused) => StopHoldingItem();
 

@@ -66,18 +66,48 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
 
     private bool Has<T>() where T : class => Owner.Get<T>() is not null;
 
+    // ------------------------------------------------------------ carrying: click to pick up, click to put down
+
+    /// <summary>Picked up by a click: the tool follows the pointer without a held button until the next press.</summary>
+    public bool IsCarried => carried && isHoldingItem;
+
+    /// <summary>A click picked the tool up; its tool behaviour grabs it as a press would.</summary>
+    public event Action? CarryStarted;
+    /// <summary>The next press put the tool down; its tool behaviour lets go of it as a release would.</summary>
+    public event Action? CarryEnded;
+
+    private bool carried;
+    private bool draggedThisPress;
+    private bool pressEndedCarry;
+
+    private bool CanBePickedUp => !((selectorType && !clickedForFirstTime) || isBrushCompleted);
+
     public void OnPointerPressed(PointerEvent e)
     {
+        draggedThisPress = false;
+        pressEndedCarry = false;
+        if (IsCarried)
+        {
+            // The press that puts a carried tool down is not a new grab.
+            pressEndedCarry = true;
+            EndCarry();
+            return;
+        }
         if (!IsTool) return;
         if (scaleWhenGrabbed) Owner.LocalScale = scaleVector;
         selectorStartTime = (float)Clock.TimeSinceSceneLoad;
     }
 
-    public void OnDragged(PointerEvent e) =>
-        isHoldingItem = !((selectorType && !clickedForFirstTime) || isBrushCompleted);
+    public void OnDragged(PointerEvent e)
+    {
+        if (pressEndedCarry) return;
+        draggedThisPress = true;
+        isHoldingItem = CanBePickedUp;
+    }
 
     public void OnPointerReleased(PointerEvent e)
     {
+        if (pressEndedCarry) return;
         isHoldingItem = false;
         // A side tool on its way to work keeps its place.
         if (Owner.Get<SideTool>() is { doingWork: true }) return;
@@ -85,8 +115,36 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
         returningToStartPosition = true;
     }
 
+    private void StartCarry()
+    {
+        carried = true;
+        isHoldingItem = true;
+        returningToStartPosition = false;
+        if (scaleWhenGrabbed) Owner.LocalScale = scaleVector;
+        CarryStarted?.Invoke();
+    }
+
+    private void EndCarry()
+    {
+        carried = false;
+        if (!isHoldingItem) return;
+        DropItem();
+        CarryEnded?.Invoke();
+    }
+
     public void OnPointerClicked(PointerEvent e)
     {
+        if (pressEndedCarry)
+        {
+            pressEndedCarry = false;
+            return;
+        }
+        // A tap on a tool picks it up, for a child who cannot drag (a selector's first tap opens its choices).
+        if (!draggedThisPress && IsTool && CanBePickedUp && Owner.Get<SideTool>() is not { doingWork: true })
+        {
+            StartCarry();
+            return;
+        }
         if (!selectorType) return;
         var quick = Clock.TimeSinceSceneLoad < selectorStartTime + selectorTimeDelay;
         var near = Vector3.Distance(Owner.LocalPosition, startPosition) < SelectorTapDistance;
@@ -131,6 +189,8 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
 
     protected override void EveryFrame()
     {
+        // Put down by a press elsewhere, or let go of by the tool's own work (a wait, a walk, a lock).
+        if (carried && (!isHoldingItem || Input.PrimaryWentDown && !pressEndedCarry && Input.PressedObject != Owner)) EndCarry();
         if (isHoldingItem)
         {
             Follow();

@@ -27,14 +27,34 @@ public sealed class SideTool : Behaviour, IPointerPressedHandler, IPointerReleas
         doingWork = false;
         indicator.Hide();
         Drag?.ItemDragAwake();
+        if (Drag is { } drag)
+        {
+            // Carried by a click, it shows its hint as while pressed.
+            drag.CarryStarted += ShowIndicator;
+            drag.CarryEnded += HideIndicator;
+        }
     }
 
-    public void OnPointerPressed(PointerEvent e)
+    protected override void OnRemoved()
+    {
+        if (Drag is not { } drag) return;
+        drag.CarryStarted -= ShowIndicator;
+        drag.CarryEnded -= HideIndicator;
+    }
+
+    public void OnPointerPressed(PointerEvent e) => ShowIndicator();
+
+    public void OnPointerReleased(PointerEvent e)
+    {
+        if (Drag is not { IsCarried: true }) HideIndicator();
+    }
+
+    private void ShowIndicator()
     {
         if (indicator is not null && !doingWork) indicator.SetActive(true);
     }
 
-    public void OnPointerReleased(PointerEvent e) => indicator.Hide();
+    private void HideIndicator() => indicator.Hide();
 
     public void OnContactBegin(SceneObject other)
     {

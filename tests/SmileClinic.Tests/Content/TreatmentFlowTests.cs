@@ -116,6 +116,30 @@ public class TreatmentFlowTests
     }
 
     [Fact]
+    public void TheSuctionWorksByClickAsByDrag()
+    {
+        var host = Level(2);
+        OpenMouth(host);
+        var tool = Suction(host);
+        var side = tool.Get<SideTool>()!;
+        host.TapOn(tool);
+        Assert.True(tool.Get<ItemDragScript>()!.IsCarried);
+        // Carried with no button held: moving the pointer brings its tip onto the water.
+        var tip = tool.TransformPoint(new Vector3(tool.Get<TriggerBody>()!.Offset, 0));
+        var reach = HeadlessHost.CenterOf(host.Require("WaterRemovalPlace")) - new Vector2(tip.X, tip.Y) + host.World.Camera.ScreenToCanvas(host.World.Input.ScreenPosition);
+        for (var i = 1; i <= 20 && !side.doingWork; i++)
+        {
+            host.MoveTo(Vector2.Lerp(host.World.Camera.ScreenToCanvas(host.World.Input.ScreenPosition), reach, 0.3f));
+            host.Step();
+        }
+        Assert.True(host.StepUntil(() => side.doingWork, 30));
+        Assert.True(host.StepUntil(() => !side.doingWork, 60 * 5));
+        host.Step(60);
+        Assert.False(tool.Get<ItemDragScript>()!.IsCarried);
+        Assert.Equal(new[] { Turn(host)!.Name }, Movable(host));
+    }
+
+    [Fact]
     public void TheSuctionSwipedRightAfterTheTrayStartsNeitherLosesTheTrayNorStopsTheTreatment()
     {
         var host = Level(0);

@@ -43,6 +43,17 @@ public class TreatmentPlayTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(0, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    public void EveryToolWorksByClickAlone(int patient, bool introduction)
+    {
+        var (host, player, lines) = Play(patient, introduction, style: PlayStyle.Click);
+        Assert.True(player.Succeeded, string.Join("\n", lines.Concat(host.Log.Lines.TakeLast(15))));
+        Assert.Empty(Diagnostics.Of(host.Log.Lines));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(2, false)]
     [InlineData(3, false)]

@@ -27,6 +27,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("drag")]
     [InlineData("water")]
+    [InlineData("click")]
     public void AutoplayPlaysTheWholeGameFromAFreshFolder(string style)
     {
         Assert.Equal(0, Run(null, "--headless", "--autoplay", "--play-style", style, "--data-dir", dataDir));
@@ -48,7 +49,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("unknown option --fullscreen", "--fullscreen")]
     [InlineData("--frames needs a whole number", "--headless", "--frames", "-3")]
     [InlineData("--patient needs a patient number from 0 to 6, not '7'", "--headless", "--patient", "7")]
-    [InlineData("--play-style needs drag or water, not 'fast'", "--headless", "--autoplay", "--play-style", "fast")]
+    [InlineData("--play-style needs drag, click or water, not 'fast'", "--headless", "--autoplay", "--play-style", "fast")]
     public void BadCommandLineExitsWithTwoAndShowsUsage(string message, params string[] args)
     {
         Assert.Equal(2, Run(null, args));

@@ -20,7 +20,7 @@ public class LevelDragTests
     }
 
     [Fact]
-    public void APressWithoutDragOnlyScalesAndTheToolComesHomeAtDepthTen()
+    public void APressAloneOnlyScalesATapPicksTheToolUpAndTheNextTapSendsItHomeAtDepthTen()
     {
         SceneObject? active = null, resting = null;
         var (fx, tool, drag) = OneTool(set: (h, d) =>
@@ -41,7 +41,17 @@ public class LevelDragTests
         }
         Assert.Equal(new Vector3(1.5f, 1.5f, 1), tool.LocalScale);
         Assert.True(active.ActiveSelf && !resting.ActiveSelf);
+        // The release ends a tap: the tool is carried, following the pointer without a held button.
         fx.LetGo();
+        Assert.True(drag.IsCarried && drag.isHoldingItem);
+        var carriedTo = LevelFixture.At(tool) + new Vector2(120, 80);
+        fx.Host.MoveTo(carriedTo);
+        fx.Host.Step(30);
+        Assert.True(Vector2.Distance(carriedTo, LevelFixture.At(tool)) < 70);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1), tool.LocalScale);
+        // The next tap puts it down.
+        fx.Host.Tap(LevelFixture.At(tool));
+        Assert.False(drag.IsCarried || drag.isHoldingItem);
         Assert.Equal(Vector3.One, tool.LocalScale);
         Assert.True(fx.Host.StepUntil(() => !drag.returningToStartPosition, 120));
         Assert.Equal(new Vector3(home.X, home.Y, ItemDragScript.HomeDepth), tool.LocalPosition);

@@ -90,8 +90,7 @@ public class LevelToolTests
         var b = t.Fx.Build;
         t.Hold.itemsDone[1] = true;
         Assert.Same(b.Mouth, b.Targets.Parent);
-        t.Fx.Host.Press(LevelFixture.At(t.Tool));
-        t.Fx.Host.Step();
+        t.Fx.Host.DragHeld(LevelFixture.At(t.Tool), LevelFixture.At(t.Tool) + new Vector2(30, 0), 3);
         Assert.Equal(new[] { true, false, true }, t.Hold.indicatorImagesObjects.Select(m => m!.ActiveSelf));
         Assert.False(b.Buttons.ActiveSelf);
         Assert.Same(b.Canvas, b.Targets.Parent);
@@ -125,8 +124,7 @@ public class LevelToolTests
             case "panel per target open": h.settings.opensPopup = h.settings.opensAppropriatePanel = true; h.settings.popupItems = new SceneObject?[] { popup }; popup.SetActive(true); break;
             case "panel per target closed": h.settings.opensPopup = h.settings.opensAppropriatePanel = true; h.settings.popupItems = new SceneObject?[] { popup }; break;
         }
-        t.Fx.Host.Press(LevelFixture.At(t.Tool));
-        t.Fx.Host.Step();
+        t.Fx.Host.DragHeld(LevelFixture.At(t.Tool), LevelFixture.At(t.Tool) + new Vector2(30, 0), 3);
         Assert.False(t.Fx.Build.Buttons.ActiveSelf);
         t.Fx.LetGo();
         Assert.Equal(shown, t.Fx.Build.Buttons.ActiveSelf);
