@@ -30,12 +30,12 @@ public static class GrownUpsPopups
         var p = Ui.Popup(popups, "ParentalGate", ShellArt.PanelSettings, closesOnBack: true);
         var body = p.FindIncludingInactive("AnimationHolder")!;
         Ui.Label(body, "Title", GateTitle, 50, 0, 228, 460, outline: 4).Color = Color.FromHex("#fffdf8");
-        var question = Ui.Label(body, "Question", "", 60, 0, 90, 460);
+        var question = Ui.Label(body, "Question", "", 60, 0, 95, 460);
         var gate = p.Add(new ParentalGate
         {
             menuManager = menus, questionLabel = question, numberWords = NumberWords.ToArray(), questionFormat = GateQuestion,
         });
-        var row = Ui.Node(body, "Answers", 0, -45);
+        var row = Ui.Node(body, "Answers", 0, -30);
         const float spacing = 118;
         var labels = new TextLabel?[AnswerButtons];
         for (var i = 0; i < AnswerButtons; i++)
@@ -47,7 +47,7 @@ public static class GrownUpsPopups
             labels[i]!.Color = Color.FromHex("#fffdf8");
         }
         gate.answerLabels = labels;
-        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -210, 0.6f, () => menus.ClosePopUpMenu(p));
+        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -185, 0.6f, () => menus.ClosePopUpMenu(p));
         return gate;
     }
 
@@ -57,15 +57,15 @@ public static class GrownUpsPopups
         var p = Ui.Popup(popups, name, ShellArt.PanelMessage, closesOnBack: true);
         var body = p.FindIncludingInactive("AnimationHolder")!;
         Ui.Label(body, "Title", title, 50, 0, 150, 480, outline: 4).Color = Color.FromHex("#fffdf8");
-        Ui.Label(body, "Text", text, 36, 0, 35, 470);
-        Ui.Button(body, "ButtonYes", ShellArt.ButtonYes, -110, -85, 0.7f, () =>
+        Ui.Label(body, "Text", text, 36, 0, 45, 470);
+        Ui.Button(body, "ButtonYes", ShellArt.ButtonYes, -110, -70, 0.7f, () =>
         {
             onYes();
             menus.ClosePopUpMenu(p);
         });
-        Ui.Label(body, "YesText", Yes, 34, -110, -163, 200);
-        Ui.Button(body, "ButtonNo", ShellArt.ButtonClose, 110, -85, 0.7f, () => menus.ClosePopUpMenu(p));
-        Ui.Label(body, "NoText", No, 34, 110, -163, 200);
+        Ui.Label(body, "YesText", Yes, 34, -110, -145, 200);
+        Ui.Button(body, "ButtonNo", ShellArt.ButtonClose, 110, -70, 0.7f, () => menus.ClosePopUpMenu(p));
+        Ui.Label(body, "NoText", No, 34, 110, -145, 200);
         return p;
     }
 }
