@@ -32,9 +32,6 @@ public sealed class ParentalGate : Behaviour
     private Action? passed;
     private bool answered = true;
 
-    /// <summary>The question shown, if the gate was ever asked.</summary>
-    public GateQuestion? Current => current;
-
     /// <summary>Opens the gate with a fresh question; <paramref name="onPassed"/> runs after a right answer.</summary>
     public void Ask(Action onPassed)
     {
