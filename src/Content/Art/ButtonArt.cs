@@ -83,6 +83,12 @@ internal static class ButtonArt
         OutlinedStroke(new PathD().M(-22, -22).L(22, 22), 15, P.White, ow)
         + OutlinedStroke(new PathD().M(22, -22).L(-22, 22), 15, P.White, ow);
 
+    public static string Tick(float ow) =>
+        OutlinedStroke(new PathD().M(-26, 2).L(-8, 20).L(26, -18), 15, P.White, ow);
+
+    /// <summary>No pictogram: a label on top says what the button is.</summary>
+    public static string Blank(float ow) => "";
+
     public static string Reset(float ow)
     {
         const float r = 24;

@@ -28,6 +28,8 @@ public static class ShellArt
     public static Picture ButtonShop { get; } = Btn("Shop", P.Pink, P.Rose, ButtonArt.Shop);
     public static Picture ButtonRate { get; } = Btn("Rate", P.Lavender, P.Purple, ButtonArt.Rate);
     public static Picture ButtonCamera { get; } = Btn("Camera", P.Sky, P.Blue, ButtonArt.Camera);
+    public static Picture ButtonYes { get; } = Btn("Yes", P.Mint, P.Teal, ButtonArt.Tick);
+    public static Picture ButtonNumber { get; } = Btn("Number", P.Sky, P.Blue, ButtonArt.Blank);
 
     // Panels.
     public static Picture PanelPopUp { get; } = Pic("ui.panelPopUp", 600, 700, () => PanelArt.Panel(600, 700, 150, P.Pink, P.Rose));
@@ -71,7 +73,7 @@ public static class ShellArt
     public static IEnumerable<Picture> All { get; } =
     [
         ButtonPlay, ButtonSoundOn, ButtonSoundOff, ButtonSettings, ButtonHome, ButtonNextPatient, ButtonBack,
-        ButtonForward, ButtonClose, ButtonReset, ButtonShop, ButtonRate, ButtonCamera,
+        ButtonForward, ButtonClose, ButtonReset, ButtonShop, ButtonRate, ButtonCamera, ButtonYes, ButtonNumber,
         PanelPopUp, PanelMessage, PanelSettings, Dimmer, Ribbon, ProgressFrame, ProgressFill,
         BackgroundMenu, BackgroundSplash, LoadingCover, BrandBackground, BrandCard, BrandEmblem,
         .. CharacterDentist1.Pictures,

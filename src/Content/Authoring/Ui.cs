@@ -73,8 +73,10 @@ public static class Ui
     /// <summary>
     /// A pop-up: a stretched root with a dimmer that swallows taps, and a body under "AnimationHolder" that
     /// bounces in. Carries the panel animation, a canvas group and its menu behaviour; starts switched off.
+    /// With <paramref name="closesOnBack"/> the back key dismisses it.
     /// </summary>
-    public static SceneObject Popup(SceneObject parent, string name, Picture? body, float bodyY = 0, float bodyScale = 1f)
+    public static SceneObject Popup(SceneObject parent, string name, Picture? body, float bodyY = 0, float bodyScale = 1f,
+        bool closesOnBack = false)
     {
         var p = Fill(parent, name);
         p.Add(new CanvasGroup());
@@ -83,7 +85,7 @@ public static class Ui
         Picture(holder, "Body", body, 0, 0, bodyScale, input: true);
         p.Add(new AnimationController(Anims.Panel()));
         p.Add(new AnimEvents());
-        p.Add(new Menu());
+        p.Add(new Menu { closesOnBack = closesOnBack });
         p.SetActive(false);
         return p;
     }

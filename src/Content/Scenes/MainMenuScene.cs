@@ -38,7 +38,10 @@ public static class MainMenuScene
         menus.soundButton = sound.Owner;
 
         var popups = Ui.Fill(canvas, "PopUps");
-        var settings = SettingsPopup(popups, menus);
+        var gate = GrownUpsPopups.Gate(popups, menus);
+        var startOver = GrownUpsPopups.Confirm(popups, menus, "StartOverDialog", GrownUpsPopups.StartOverTitle, GrownUpsPopups.StartOverText,
+            () => menus.ResetButtonClicked());
+        var settings = SettingsPopup(popups, menus, () => gate.Ask(() => menus.ShowPopUpMenu(startOver)));
         var settingsButton = Ui.Button(main, "ButtonSettings", ShellArt.ButtonSettings, 0, 0, 0.75f, () => menus.ShowPopUpMenu(settings));
         Corner(settingsButton.Owner, right: false, 95, -95);
         // Shop entry of the menu layout; the shop itself is not in this build, so the menu hides it.
@@ -102,16 +105,13 @@ public static class MainMenuScene
         return root;
     }
 
-    private static SceneObject SettingsPopup(SceneObject popups, MenuManager menus)
+    /// <summary>The settings pop-up; its "Start over" makes way for <paramref name="startOver"/>, which asks a grown-up first.</summary>
+    private static SceneObject SettingsPopup(SceneObject popups, MenuManager menus, Action startOver)
     {
-        var p = Ui.Popup(popups, "SettingsPanel", ShellArt.PanelSettings);
+        var p = Ui.Popup(popups, "SettingsPanel", ShellArt.PanelSettings, closesOnBack: true);
         var body = p.FindIncludingInactive("AnimationHolder")!;
         Ui.Label(body, "Title", "Settings", 56, 0, 228, 460, outline: 4).Color = Color.FromHex("#fffdf8");
-        Ui.Button(body, "ButtonReset", ShellArt.ButtonReset, 0, 40, 1f, () =>
-        {
-            menus.ResetButtonClicked();
-            menus.ClosePopUpMenu(p);
-        });
+        Ui.Button(body, "ButtonReset", ShellArt.ButtonReset, 0, 40, 1f, () => menus.ClosePopUpMenu(p, startOver));
         Ui.Label(body, "ResetText", "Start over", 40, 0, -70, 460);
         Ui.Label(body, "ResetHint", "forget every patient's visit", 28, 0, -115, 460);
         Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -220, 0.7f, () => menus.ClosePopUpMenu(p));
@@ -121,7 +121,7 @@ public static class MainMenuScene
     /// <summary>The message pop-up at the paths the menu controller fills.</summary>
     public static SceneObject MessagePopup(SceneObject popups, MenuManager menus)
     {
-        var p = Ui.Popup(popups, "PopUpMessage", ShellArt.PanelMessage);
+        var p = Ui.Popup(popups, "PopUpMessage", ShellArt.PanelMessage, closesOnBack: true);
         var holder = p.FindIncludingInactive("AnimationHolder")!;
         var body = holder.FindIncludingInactive("Body")!;
         var header = Ui.Node(body, "HeaderHolder", 0, 150);

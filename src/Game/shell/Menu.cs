@@ -7,6 +7,8 @@ namespace SmileClinic.Game;
 public sealed class Menu : Behaviour
 {
     public AnimationController? _animtor;
+    /// <summary>Authored: the back key closes this pop-up while it is the open one.</summary>
+    public bool closesOnBack;
 
     public bool IsOpen
     {

@@ -60,7 +60,11 @@ public sealed class MenuManager : Behaviour
             }
         }
         if (!Input.BackPressed) return;
-        if (ActiveScene == "MainScene" && !popupOpened && currentMenu.Exists() && currentMenu.Owner.Name == "MainMenu")
+        // A pop-up that may be dismissed goes first, so the back key over it neither quits nor leaves the scene.
+        if (popupOpened && currentPopUpMenu.Exists() && currentPopUpMenu.closesOnBack && currentPopUpMenu.IsOpen
+            && currentPopUpMenu.Owner.ActiveInHierarchy)
+            ClosePopUpMenu(currentPopUpMenu.Owner);
+        else if (ActiveScene == "MainScene" && !popupOpened && currentMenu.Exists() && currentMenu.Owner.Name == "MainMenu")
             Screen.Quit();
         else if (!popupOpened && ActiveScene == "CharacterSelect")
             LoadScene("MainScene");
@@ -122,7 +126,12 @@ public sealed class MenuManager : Behaviour
 
     public void ClosePopUpMenu(SceneObject menu) => StartSequence(HidePopUp(menu), nameof(HidePopUp));
 
-    public IEnumerator HidePopUp(SceneObject menu)
+    /// <summary>Closes a pop-up and runs <paramref name="then"/> once it is gone, when the slot takes the next pop-up.</summary>
+    public void ClosePopUpMenu(SceneObject menu, Action then) => StartSequence(HidePopUp(menu, then), nameof(HidePopUp));
+
+    public IEnumerator HidePopUp(SceneObject menu) => HidePopUp(menu, null);
+
+    private IEnumerator HidePopUp(SceneObject menu, Action? then)
     {
         if (menu.Get<Menu>() is { } m) m.IsOpen = false;
         yield return Wait.Seconds(menu.Name.Contains("NailPanel", StringComparison.Ordinal) ? 0.2f : 0.3f);
@@ -140,6 +149,7 @@ public sealed class MenuManager : Behaviour
         }
         if (ActiveScene == "Level") breathParticle?.SetActive(true);
         menu.SetActive(false);
+        then?.Invoke();
     }
 
     // ------------------------------------------------------------ message pop-up

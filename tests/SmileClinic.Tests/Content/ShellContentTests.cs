@@ -75,19 +75,15 @@ public class ShellContentTests
     }
 
     [Fact]
-    public void SettingsResetClearsTheStore()
+    public void SettingsResetClearsTheStoreOnceAGrownUpSaysYes()
     {
-        var host = Start();
-        host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400);
-        host.Store.SetString(SharedPreferences.Istutorial, "true");
-        host.Step(40);
-        host.TapOn("Canvas/MainMenu/ButtonSettings");
-        host.Step(30);
-        Assert.True(ShellMenus(host).popupOpened);
-        host.TapOn("Canvas/PopUps/SettingsPanel/AnimationHolder/ButtonReset");
+        var host = GateSteps.MainMenuWithProgress();
+        GateSteps.StartOver(host);
         Assert.False(host.Store.HasKey(SharedPreferences.Istutorial));
+        Assert.False(host.Store.HasKey(SharedPreferences.CharUnlocked[1]));
         host.StepSeconds(0.4f);
-        Assert.Null(host.Find("Canvas/PopUps/SettingsPanel"));
+        Assert.Null(host.Find("Canvas/PopUps/StartOverDialog"));
+        Assert.False(ShellMenus(host).popupOpened);
     }
 
     [Fact]
@@ -122,9 +118,8 @@ public class ShellContentTests
         host.Step(40);
         var button = host.Require("Canvas/MainMenu/ButtonSound");
         if (!soundOn) host.TapOn(button);
-        host.TapOn("Canvas/MainMenu/ButtonSettings");
-        host.Step(30);
-        host.TapOn("Canvas/PopUps/SettingsPanel/AnimationHolder/ButtonReset");
+        GateSteps.StartOver(host);
+        Assert.False(host.Store.HasKey(SharedPreferences.appStartedNumber));
         host.StepSeconds(0.5f);
 
         var music = host.Require("SoundManager/Music").Get<SoundSource>()!;
