@@ -6,7 +6,6 @@ using Xunit;
 namespace SmileClinic.Tests.Content;
 
 /// <summary>The main menu tells the grown-up when progress is not being saved.</summary>
-[Collection("game statics")]
 public class ProgressNoticeTests
 {
     [Theory]
