@@ -37,7 +37,7 @@ public static class MainMenuScene
         sound.Owner.Add(new hqw { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
         menus.soundButton = sound.Owner;
 
-        var popups = Ui.Fill(canvas, "PopUps");
+        var popups = Ui.PopupLayer(canvas);
         var settings = SettingsPopup(popups, menus);
         var settingsButton = Ui.Button(main, "ButtonSettings", ShellArt.ButtonSettings, 0, 0, 0.75f, () => menus.ShowPopUpMenu(settings));
         Corner(settingsButton.Owner, right: false, 95, -95);

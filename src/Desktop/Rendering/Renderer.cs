@@ -82,7 +82,10 @@ public sealed class Renderer : IDisposable
         else
         {
             var axis = ScreenMapping.AxisScale(toPixels);
-            var tex = Pictures.Get(picture, (max.X - min.X) * axis.X, (max.Y - min.Y) * axis.Y, out ready);
+            var (pixelWidth, pixelHeight) = ((max.X - min.X) * axis.X, (max.Y - min.Y) * axis.Y);
+            // Scaled away (a closed panel's buttons): nothing shows, so there is no art to wait for.
+            if (!(pixelWidth > 0) || !(pixelHeight > 0)) return true;
+            var tex = Pictures.Get(picture, pixelWidth, pixelHeight, out ready);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
         }
