@@ -71,14 +71,28 @@ public static class Ui
     }
 
     /// <summary>
-    /// A pop-up: a stretched root with a dimmer that swallows taps, and a body under "AnimationHolder" that
-    /// bounces in. Carries the panel animation, a canvas group and its menu behaviour; starts switched off.
+    /// The scene's pop-up layer "PopUps", stretched over the canvas: everything under it (pop-ups, dialogs,
+    /// mini-game panels) draws in the modal sorting layer, over every object of the scene whatever its
+    /// sorting order, and is hit first. Only the loading cover draws above it.
+    /// </summary>
+    public static SceneObject PopupLayer(SceneObject canvas)
+    {
+        var layer = Fill(canvas, "PopUps");
+        layer.Add(new DrawOrderOverride { SortingLayer = SortingLayers.Modal });
+        return layer;
+    }
+
+    /// <summary>
+    /// A pop-up: a stretched root in the modal sorting layer with a dimmer over the whole play area that
+    /// swallows taps, and a body under "AnimationHolder" that bounces in. Carries the panel animation, a canvas
+    /// group and its menu behaviour; starts switched off. Its parent is meant to be the <see cref="PopupLayer"/>.
     /// With <paramref name="closesOnBack"/> the back key dismisses it.
     /// </summary>
     public static SceneObject Popup(SceneObject parent, string name, Picture? body, float bodyY = 0, float bodyScale = 1f,
         bool closesOnBack = false)
     {
         var p = Fill(parent, name);
+        p.Add(new DrawOrderOverride { SortingLayer = SortingLayers.Modal });
         p.Add(new CanvasGroup());
         Rect(p, "Dimmer", new Color(0.12f, 0.07f, 0.2f, 0.55f), 0, 0, Camera.ReferenceWidth, Camera.ReferenceHeight, input: true);
         var holder = Node(p, "AnimationHolder", 0, bodyY);
@@ -101,14 +115,15 @@ public static class Ui
     }
 
     /// <summary>
-    /// The loading screen: a cover that slides down over everything (AnimStates.LoadingArriving) and on down
-    /// and away in the next scene (AnimStates.LoadingDeparting). While it covers a change it swallows every tap.
+    /// The loading screen: a cover that slides down over everything, pop-ups included (AnimStates.LoadingArriving),
+    /// and on down and away in the next scene (AnimStates.LoadingDeparting). While it covers a change it swallows
+    /// every tap.
     /// </summary>
     public static SceneObject LoadingScreen(SceneObject canvas, Picture? cover, Picture? mascot)
     {
         var holder = Fill(canvas, "LoadingHolder");
         holder.Add(new CanvasGroup { BlocksInput = false });
-        holder.Add(new DrawOrderOverride { SortingOrder = 50 });
+        holder.Add(new DrawOrderOverride { SortingLayer = SortingLayers.Cover });
         // The cover slides in from above and out below, so it cannot be the hit area: while the group
         // blocks input, this catches every tap on the play area wherever the cover is.
         holder.Add(new InputArea());

@@ -47,7 +47,7 @@ public static class LevelScene
 
         // Level buttons: hidden while a tool is held.
         var buttons = Ui.Fill(screen, "ButtonsHolder");
-        var popups = Ui.Fill(canvas, "PopUps");
+        var popups = Ui.PopupLayer(canvas);
 
         // Tool bar with the two phase groups; it slides up when the mouth opens.
         var phaseView = Ui.Fill(screen, "PhaseView");

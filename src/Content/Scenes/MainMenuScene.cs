@@ -37,7 +37,7 @@ public static class MainMenuScene
         sound.Owner.Add(new hqw { On = ShellArt.ButtonSoundOn, Off = ShellArt.ButtonSoundOff });
         menus.soundButton = sound.Owner;
 
-        var popups = Ui.Fill(canvas, "PopUps");
+        var popups = Ui.PopupLayer(canvas);
         var gate = GrownUpsPopups.Gate(popups, menus);
         var startOver = GrownUpsPopups.Confirm(popups, menus, "StartOverDialog", GrownUpsPopups.StartOverTitle, GrownUpsPopups.StartOverText,
             () => menus.ResetButtonClicked());

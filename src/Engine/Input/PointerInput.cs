@@ -6,11 +6,14 @@ namespace SmileClinic.Engine;
 /// The single pointer (mouse or first touch) and the back key. Hosts queue raw events; each frame they are
 /// turned into pointer events on UI elements (pressed, released, clicked, drag start/dragged/drag end),
 /// mouse events on trigger bodies, and per-frame states.
-/// Routing: the top-most element under the pointer that takes input is hit (elements under a UI root
-/// whose hit testing is off, or under a canvas group that does not block input, are passed over); an
-/// element under a non-interactable group swallows the event. The event goes to the first object from
-/// the hit upwards that has an enabled behaviour handling it. The first drag event comes only after the
-/// pointer has moved <see cref="DragThreshold"/> pixels; a click is a release over the pressed object.
+/// Routing: the top-most element under the pointer that takes input is hit, in the order the renderer
+/// draws (<see cref="DrawList"/>: sorting layer, sorting order, hierarchy), so what is drawn on top is hit
+/// first (elements under a UI root whose hit testing is off, or under a canvas group that does not block
+/// input, are passed over); an element under a non-interactable group swallows the event. Trigger bodies
+/// belong to the default layer: a press that hits an element of a higher sorting layer (a pop-up, the
+/// loading cover) does not reach them. The event goes to the first object from the hit upwards that has
+/// an enabled behaviour handling it. The first drag event comes only after the pointer has moved
+/// <see cref="DragThreshold"/> pixels; a click is a release over the pressed object.
 /// </summary>
 public sealed class PointerInput
 {
@@ -151,7 +154,7 @@ public sealed class PointerInput
     {
         pressPosition = position;
         dragging = false;
-        var hit = HitTest(items, position, out var usable);
+        var hit = HitTest(items, position, out var usable, out var hitLayer);
         if (hit is not null && usable)
         {
             var down = FindHandler<IPointerPressedHandler>(hit);
@@ -165,7 +168,7 @@ public sealed class PointerInput
         {
             pressTarget = clickTarget = dragTarget = null;
         }
-        colliderTarget = world.Physics.HitTest(world.Camera.ScreenToCanvas(position));
+        colliderTarget = hit is not null && hitLayer > SortingLayers.Default ? null : world.Physics.HitTest(world.Camera.ScreenToCanvas(position));
         if (colliderTarget is not null) Deliver<IColliderMouseHandler>(colliderTarget, h => h.OnMousePressed(), requireEnabled: true);
     }
 
@@ -201,7 +204,9 @@ public sealed class PointerInput
     /// <summary>The top-most element under a screen point that takes input; <paramref name="usable"/> is false when a non-interactable group swallows it.</summary>
     public SceneObject? HitTest(Vector2 screen, out bool usable) => HitTest(DrawList.Build(world), screen, out usable);
 
-    private SceneObject? HitTest(List<DrawItem> items, Vector2 screen, out bool usable)
+    private SceneObject? HitTest(List<DrawItem> items, Vector2 screen, out bool usable) => HitTest(items, screen, out usable, out _);
+
+    private SceneObject? HitTest(List<DrawItem> items, Vector2 screen, out bool usable, out int sortingLayer)
     {
         var canvas = world.Camera.ScreenToCanvas(screen);
         for (var i = items.Count - 1; i >= 0; i--)
@@ -210,9 +215,11 @@ public sealed class PointerInput
             if (!it.HitTesting || !it.BlocksInput || !DrawList.TakesInput(it)) continue;
             if (!DrawList.Contains(it, canvas)) continue;
             usable = it.Interactable;
+            sortingLayer = it.SortingLayer;
             return it.Element.Owner;
         }
         usable = false;
+        sortingLayer = SortingLayers.Default;
         return null;
     }
 

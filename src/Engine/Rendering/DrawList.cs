@@ -7,7 +7,8 @@ public readonly record struct DrawItem(
     Component Element,
     Matrix4x4 World,
     float GroupAlpha,
-    int Layer,
+    int SortingLayer,
+    int SortingOrder,
     int Sequence,
     bool Interactable,
     bool BlocksInput,
@@ -15,8 +16,10 @@ public readonly record struct DrawItem(
 
 /// <summary>
 /// Walks the live hierarchy in draw order: parent before children, siblings in order, components in order,
-/// then stably sorted by draw-order override layer. The renderer draws it front to back reversed;
-/// hit-testing walks it from the front.
+/// then stably sorted by the draw-order overrides: sorting layer first (inherited down the hierarchy until
+/// an override names another), then sorting order (taken from the nearest override). The renderer draws
+/// it first to last; hit-testing walks it from the last, so what is drawn on top is hit first. Canvas
+/// groups combine down the hierarchy whatever the overrides.
 /// </summary>
 public static class DrawList
 {
@@ -25,12 +28,15 @@ public static class DrawList
         var items = new List<DrawItem>(256);
         var seq = 0;
         foreach (var root in world.Roots)
-            Visit(root, Matrix4x4.Identity, 1f, 0, true, true, true, items, ref seq);
-        items.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Sequence.CompareTo(b.Sequence));
+            Visit(root, Matrix4x4.Identity, 1f, SortingLayers.Default, 0, true, true, true, items, ref seq);
+        items.Sort(static (a, b) =>
+            a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
+            : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : a.Sequence.CompareTo(b.Sequence));
         return items;
     }
 
-    private static void Visit(SceneObject o, Matrix4x4 parentWorld, float alpha, int layer, bool interactable, bool blocks, bool hit,
+    private static void Visit(SceneObject o, Matrix4x4 parentWorld, float alpha, int sortingLayer, int order, bool interactable, bool blocks, bool hit,
         List<DrawItem> items, ref int seq)
     {
         if (!o.ActiveSelf || o.IsRemoved) return;
@@ -47,7 +53,8 @@ public static class DrawList
                     alpha *= g.Alpha; interactable &= g.Interactable; blocks &= g.BlocksInput;
                     break;
                 case DrawOrderOverride d:
-                    layer = d.SortingOrder;
+                    order = d.SortingOrder;
+                    if (d.SortingLayer is { } named) sortingLayer = named;
                     break;
                 case UiRoot r:
                     hit = r.HitTesting;
@@ -58,10 +65,23 @@ public static class DrawList
         {
             if (c.IsRemoved || !c.Enabled) continue;
             if (c is Image or TextLabel or InputArea or ParticleEffect)
-                items.Add(new DrawItem(c, world, alpha, layer, seq++, interactable, blocks, hit));
+                items.Add(new DrawItem(c, world, alpha, sortingLayer, order, seq++, interactable, blocks, hit));
         }
         foreach (var child in o.Children)
-            Visit(child, world, alpha, layer, interactable, blocks, hit, items, ref seq);
+            Visit(child, world, alpha, sortingLayer, order, interactable, blocks, hit, items, ref seq);
+    }
+
+    /// <summary>The sorting layer an object draws in: that of the nearest enabled override above it (itself included) that names one.</summary>
+    public static int SortingLayerOf(SceneObject o)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+        {
+            int? layer = null;
+            foreach (var c in at.Components)
+                if (c is DrawOrderOverride { Enabled: true, IsRemoved: false, SortingLayer: { } named }) layer = named;
+            if (layer is { } found) return found;
+        }
+        return SortingLayers.Default;
     }
 
     /// <summary>True when the canvas point lies in the element's rectangle (widened by its hit padding).</summary>

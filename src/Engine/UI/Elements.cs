@@ -62,10 +62,34 @@ public sealed class CanvasGroup : Component
     public bool IgnoreParentGroups { get; set; }
 }
 
-/// <summary>Draws this subtree in its own layer; higher sorting orders draw in front.</summary>
+/// <summary>
+/// Draws this subtree in its own place in the draw order: by sorting layer first, then by sorting order, then
+/// in hierarchy order; higher draws in front and is hit first. A subtree keeps the sorting layer of the
+/// nearest override above it unless it names its own, so an order inside a pop-up stays inside the pop-up's
+/// layer and no order of the scene beneath reaches above it.
+/// </summary>
 public sealed class DrawOrderOverride : Component
 {
     public int SortingOrder { get; set; }
+
+    /// <summary>The sorting layer (<see cref="SortingLayers"/>); null keeps the layer of the nearest override above.</summary>
+    public int? SortingLayer { get; set; }
+}
+
+/// <summary>The sorting layers, back to front. Every layer is drawn over every lower one, whatever the sorting orders.</summary>
+public static class SortingLayers
+{
+    /// <summary>The scene itself, with whatever sorting orders its objects carry.</summary>
+    public const int Default = 0;
+
+    /// <summary>
+    /// Pop-ups, dialogs and panels: drawn over and hit before everything of the default layer, and a press that
+    /// hits them does not reach the trigger bodies beneath.
+    /// </summary>
+    public const int Modal = 100;
+
+    /// <summary>A cover over everything, pop-ups included (the loading screen).</summary>
+    public const int Cover = 200;
 }
 
 /// <summary>Marks the root of a UI tree; its hit-testing switch turns pointer input for the whole tree on or off.</summary>

@@ -93,8 +93,15 @@ public sealed class MenuManager : Behaviour
 
     private static bool IsVideoDialog(SceneObject menu) => menu.Name is "VideoNotAvailable" or "WatchVideoDialog";
 
+    /// <summary>
+    /// Opens a pop-up, dialog or panel. Whatever opens here draws in the modal sorting layer, over everything of
+    /// the scene whatever sorting orders its objects carry, and is hit first; its dimmer swallows the taps
+    /// around it. The celebration dialog takes over the level's next-patient button: its own next button is
+    /// the one way on.
+    /// </summary>
     public void ShowPopUpMenu(SceneObject menu)
     {
+        DrawAsModal(menu);
         if (!popupOpened && !popupFullyOpened)
         {
             popupOpened = true;
@@ -111,10 +118,19 @@ public sealed class MenuManager : Behaviour
         }
         if (menu.Name == "NextPatientDialog")
         {
+            if (menu.ActiveSelf && this.Session().Level.levelManager is { } level && level.Exists()) level.nextPatientButton.Hide();
             UnlockNextPatient();
             GameOver();
             CandiesEarned();
         }
+    }
+
+    /// <summary>Puts a pop-up in the modal sorting layer unless it already draws there (or higher).</summary>
+    public static void DrawAsModal(SceneObject menu)
+    {
+        if (DrawList.SortingLayerOf(menu) >= SortingLayers.Modal) return;
+        var order = menu.Get<DrawOrderOverride>() is { Enabled: true } own ? own : menu.Add(new DrawOrderOverride());
+        order.SortingLayer = SortingLayers.Modal;
     }
 
     public IEnumerator WaitForPopupToBeFullyOpened()

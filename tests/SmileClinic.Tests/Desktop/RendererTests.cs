@@ -147,6 +147,8 @@ public class RendererTests
 
         Pic(canvas, "Aspect", Solid("orange", 100, 50, "#ff8000"), new Vector2(180, -200), new Vector2(200, 200));
         Pic(canvas, "Broken", new Picture("Broken", 10, 10, () => "<svg><oops"), new Vector2(0, -320), new Vector2(100, 60));
+        // Scaled away, as a closed panel's buttons are: nothing to draw, and nothing to wait for.
+        Pic(canvas, "ScaledAway", Solid("away", 10, 10, "#00ffff"), new Vector2(0, 600), new Vector2(100, 100)).LocalScale = Vector3.Zero;
 
         var text = new SceneObject("Text", canvas) { SizeDelta = new Vector2(600, 100) };
         text.LocalPosition = new Vector3(0, -450, 0);

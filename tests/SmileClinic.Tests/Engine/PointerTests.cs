@@ -132,6 +132,62 @@ public class PointerTests
     }
 
     [Fact]
+    public void ASortingLayerCarriesDownAndOutranksEverySortingOrderOfTheLayerBeneath()
+    {
+        var (host, j) = Scene((canvas, back, front) =>
+        {
+            // Back is a pop-up: modal layer, and an inner override without a layer keeps it.
+            back.Add(new DrawOrderOverride { SortingLayer = SortingLayers.Modal });
+            var inner = Worlds.Panel("Inner", back, Vector2.Zero, new Vector2(20, 20));
+            inner.Add(new DrawOrderOverride { SortingOrder = 1 });
+            // Front is a scene object with a high order, then moved after Back in the hierarchy.
+            front.Add(new DrawOrderOverride { SortingOrder = 60 });
+            front.Add(new CanvasGroup { Alpha = 0.5f });
+            var late = Worlds.Panel("Late", canvas, new Vector2(50, 0), new Vector2(200, 200));
+            late.Add(new DrawOrderOverride { SortingOrder = 99 });
+        });
+        var items = DrawList.Build(host.World);
+        var names = items.Select(i => i.Element.Owner.Name).ToList();
+        Assert.Equal(new[] { "Front", "Late", "Back", "Inner" }, names.Where(n => n != "Canvas"));
+        Assert.Equal((SortingLayers.Modal, 1), items.Where(i => i.Element.Owner.Name == "Inner").Select(i => (i.SortingLayer, i.SortingOrder)).Single());
+        // The overrides leave the groups alone.
+        Assert.Equal(0.5f, items.Single(i => i.Element.Owner.Name == "Front").GroupAlpha, 4);
+        Assert.Equal(SortingLayers.Modal, DrawList.SortingLayerOf(host.Require("Canvas/Back/Inner")));
+        Assert.Equal(SortingLayers.Default, DrawList.SortingLayerOf(host.Require("Canvas/Late")));
+        // What is drawn on top is hit first.
+        host.Tap(new Vector2(60, 0));
+        Assert.Equal("Back.pressed", j[0]);
+    }
+
+    [Fact]
+    public void APressOnAModalElementDoesNotReachTheTriggerBodiesBeneath()
+    {
+        var j = new List<string>();
+        SceneObject? dimmer = null;
+        var host = Worlds.WithScene(_ =>
+        {
+            var germ = new SceneObject("Germ");
+            germ.LocalPosition = new Vector3(100, 100, 0);
+            germ.Add(new CircleTriggerBody { Radius = 30 });
+            germ.Add(new Probe { Journal = j });
+            var canvas = Worlds.Canvas();
+            dimmer = Worlds.Panel("Dimmer", canvas, Vector2.Zero, new Vector2(720, 1280));
+            dimmer.Get<Image>()!.RaycastTarget = true;
+            dimmer.Add(new DrawOrderOverride { SortingLayer = SortingLayers.Modal });
+            dimmer.SetActive(false);
+            return new SceneObject[] { germ, canvas };
+        });
+        host.Step();
+        j.Clear();
+        host.Tap(new Vector2(110, 100));
+        Assert.Equal(new[] { "Germ.mouseDown", "Germ.mouseUp" }, j);
+        j.Clear();
+        dimmer!.SetActive(true);
+        host.Tap(new Vector2(110, 100));
+        Assert.Empty(j);
+    }
+
+    [Fact]
     public void ButtonClicksOnlyWhileInteractable()
     {
         var clicks = 0;
