@@ -73,8 +73,11 @@ public static class ToolCatalogue
             drill.targets.allIndicatorImagesObjectHolders.Add(marker);
         }
         drill.targets.targetItemsCountMin = drill.targets.targetItemsCountMax = 2;
-        var rot1 = RottenTooth(targets, "RottenTooth1", UpperTeeth[1]);
-        var rot2 = RottenTooth(targets, "RottenTooth2", LowerTeeth[4]);
+        // In a group of their own, like every tool's targets: the tool bound to them lifts that group, and it
+        // must stay inside the injuries holder.
+        var rottenTeeth = Ui(targets, "RottenTeeth");
+        var rot1 = RottenTooth(rottenTeeth, "RottenTooth1", UpperTeeth[1]);
+        var rot2 = RottenTooth(rottenTeeth, "RottenTooth2", LowerTeeth[4]);
 
         var gel = Make(Gel, LevelArt.GelTube, SoundNames.CremeSound, Color.FromHex("#7fe0c9"));
         Progress(gel, rub: true, time: 0.9f);

@@ -59,6 +59,27 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void LiftingAnyToolsTargetsKeepsThemInsideTheInjuries()
+    {
+        for (var patient = 0; patient < PatientTemplates.Count; patient++)
+        {
+            var host = Level(patient);
+            host.TapOn("OpenMouthButton");
+            host.StepSeconds(2.5f);
+            var level = host.Session().Level.levelManager!;
+            foreach (var tool in level.allItems.Where(t => t.Exists()).Select(t => t!.Get<HoldItemOverItem>()).OfType<HoldItemOverItem>())
+            {
+                if (tool.targetItems.Count == 0) continue;
+                // A grab lifts the group of the first target one level: it must still be under the injuries.
+                var liftedInto = tool.targetItems[0]!.Parent!.Parent!.Parent;
+                var inside = false;
+                for (var o = liftedInto; o is not null; o = o.Parent) inside |= o == level.injuriesHolder;
+                Assert.True(inside, $"patient {patient}: {tool.Owner.Name}'s targets would leave the injuries holder");
+            }
+        }
+    }
+
+    [Fact]
     public void TheWaterToolSucksTheWaterThatFillsTheMouth()
     {
         var host = Level(2);
