@@ -36,7 +36,7 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
             if (independent && !s.rub && tool.TutorialDone)
             {
                 CompletedForGood();
-                tool.Controller?.nextPhaseButton.Show();
+                tool.Controller?.NextPhaseArrowShow();
             }
             // Every finished tool passes the turn on, whatever its kind, except in the introduction's germ
             // steps, whose guidance step one second later decides.
