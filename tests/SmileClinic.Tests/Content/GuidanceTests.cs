@@ -1,5 +1,9 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using SmileClinic.Content;
+using SmileClinic.Content.Art.Level;
+using SmileClinic.Content.Art.Patients;
+using SmileClinic.Content.Characters;
 using SmileClinic.Content.Play;
 using SmileClinic.Engine;
 using SmileClinic.Game;
@@ -10,9 +14,9 @@ namespace SmileClinic.Tests.Content;
 
 /// <summary>
 /// The wordless guidance of the real treatment scene, met through the pointer: the arrow that waits for a
-/// finished board.
+/// finished board, and an introduction with a tapping hand on every page, greeting as the patient treated.
 /// </summary>
-public class GuidanceTests
+public partial class GuidanceTests
 {
     private static HeadlessHost Level(int patient, bool introduction = false)
     {
@@ -77,5 +81,76 @@ public class GuidanceTests
         host.StepSeconds(1f);
         level.NextPhaseArrowShow();
         Assert.False(arrow.ActiveSelf);
+    }
+
+    // ------------------------------------------------------------ the introduction
+
+    private static SceneObject? ShownPage(HeadlessHost host) =>
+        Guide(host).allTutorials.SingleOrDefault(p => p!.ActiveInHierarchy);
+
+    /// <summary>The page's glove, when it shows and keeps moving.</summary>
+    private static bool Taps(HeadlessHost host, SceneObject page)
+    {
+        var glove = page.SelfAndDescendants().FirstOrDefault(o => o.ActiveInHierarchy && o.Get<Image>()?.Picture == LevelArt.PointingHand);
+        if (glove?.Parent is not { } hand) return false;
+        var looks = new HashSet<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            looks.Add(MathF.Round(hand.LocalScale.X, 3));
+            host.Step();
+        }
+        return looks.Count > 5;
+    }
+
+    [Fact]
+    public void EveryIntroductionPageHasATappingHandAndTheLastOneStaysUntilTheNextTap()
+    {
+        var host = Level(0, introduction: true);
+        var away = new Vector2(0, 200);
+        var pages = new List<string>();
+        for (var tap = 0; tap <= 5; tap++)
+        {
+            if (tap > 0) host.Tap(away);
+            if (tap == 2) Assert.True(host.StepUntil(() => !Guide(host).ismouthOpenend, 60 * 5));
+            var page = ShownPage(host);
+            Assert.NotNull(page);
+            Assert.True(Taps(host, page), $"{page.Name} has no tapping hand");
+            pages.Add(page.Name);
+        }
+        Assert.Equal(Guide(host).allTutorials.Select(p => p!.Name), pages);
+
+        // The last page waits for the child.
+        var last = ShownPage(host)!;
+        host.StepSeconds(12f);
+        Assert.Same(last, ShownPage(host));
+        host.Tap(away);
+        host.Step();
+        Assert.Null(ShownPage(host));
+        Assert.True(Guide(host).CurrentTool?.Get<ItemDragScript>() is { Enabled: true });
+    }
+
+    [GeneratedRegex("id=\"[^\"]*\"|url\\(#[^)]*\\)")]
+    private static partial Regex Ids();
+
+    /// <summary>Whether a card draws a picture inside itself (the embedded copy differs only in its ids).</summary>
+    private static bool Draws(Picture card, Picture part)
+    {
+        var svg = part.Svg;
+        var body = svg[(svg.IndexOf('>', svg.IndexOf("<svg", StringComparison.Ordinal)) + 1)..svg.LastIndexOf("</svg>", StringComparison.Ordinal)];
+        return Ids().Replace(card.Svg, "").Contains(Ids().Replace(body, ""), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelSceneTests.Patients), MemberType = typeof(LevelSceneTests))]
+    public void EachPatientGreetsInTheIntroductionAsItself(int patient)
+    {
+        var host = Level(patient, introduction: true);
+        var card = ShownPage(host)!.ChildNamed("Card")!.Get<Image>()!.Picture!;
+        for (var other = 0; other < PatientArt.Count; other++)
+            Assert.Equal(other == patient, Draws(card, PatientArt.For(other).Head));
+        host.Tap(new Vector2(0, 200));
+        var shown = Controller(host).go!;
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Equal(PatientTemplates.TemplateName(patient), shown.Name);
     }
 }
