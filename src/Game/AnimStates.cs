@@ -23,6 +23,10 @@ public static class AnimStates
     /// <summary>The tool that has to be used first, calling for attention.</summary>
     public const string ItemBlinking = "ItemBlinking";
     public const string JustDragIsTrueAnimation = "JustDragIsTrueAnimation";
+    /// <summary>A tool pressed while it may not be used shakes its head.</summary>
+    public const string ToolWiggle = "ToolWiggle";
+    /// <summary>The tool that may be used hops to show itself.</summary>
+    public const string ToolBounce = "ToolBounce";
 
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>

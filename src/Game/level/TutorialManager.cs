@@ -171,6 +171,10 @@ public sealed class TutorialManager : Behaviour
         currentToolIndex >= 0 && currentToolIndex < AllToolItems.Length && !AllToolItems[currentToolIndex].IsGone()
             ? AllToolItems[currentToolIndex] : null;
 
+    /// <summary>The tool whose turn it is, when it can be picked up now: not finished, and nothing else at work.</summary>
+    public SceneObject? UsableTool =>
+        CurrentTool is { } tool && tool.Get<ItemDragScript>() is { Enabled: true, isBrushCompleted: false } && !IsFinished(tool) ? tool : null;
+
     /// <summary>
     /// Only the tool whose turn it is may move, and not while another tool or a side tool is still at work, nor
     /// once it is finished; every other tool is switched off. Runs after every unlock, so an unlock can never

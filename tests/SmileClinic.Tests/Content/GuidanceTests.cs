@@ -13,8 +13,8 @@ using Xunit;
 namespace SmileClinic.Tests.Content;
 
 /// <summary>
-/// The wordless guidance of the real treatment scene, met through the pointer: the arrow that waits for a
-/// finished board, and an introduction with a tapping hand on every page, greeting as the patient treated.
+/// The wordless guidance of the real treatment scene, met through the pointer: a locked tool that says no
+/// and points at the right one, the arrow that waits for a finished board, and an introduction with a tapping hand on every page, greeting as the patient treated.
 /// </summary>
 public partial class GuidanceTests
 {
@@ -31,6 +31,8 @@ public partial class GuidanceTests
 
     private static TutorialManager Guide(HeadlessHost host) => host.Session().Tutorial.instance!;
 
+    private static string State(SceneObject tool) => tool.Get<AnimationController>()!.CurrentState;
+
     private static void OpenMouth(HeadlessHost host)
     {
         host.TapOn("OpenMouthButton");
@@ -40,6 +42,8 @@ public partial class GuidanceTests
     /// <summary>The tools laid out on the board shown when the treatment starts.</summary>
     private static List<SceneObject> FirstBoard(HeadlessHost host) =>
         Controller(host).allItems.Where(t => t.Exists() && MathF.Abs(t!.WorldPosition.X) < 360).Select(t => t!).ToList();
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Lets the built-in player act until the condition holds, then takes the pointer back.</summary>
     private static void PlayUntil(HeadlessHost host, Func<bool> condition, int patient = 0)
@@ -53,6 +57,52 @@ public partial class GuidanceTests
         }, 60 * 180));
         host.Release();
         host.Step();
+    }
+
+    // ------------------------------------------------------------ a tool that may not be used
+
+    [Fact]
+    public void PressingAToolThatMayNotBeUsedShakesItWithASoftSoundAndTheUsableToolHops()
+    {
+        var host = Level(0);
+        OpenMouth(host);
+        var first = Guide(host).CurrentTool!;
+        var dimmed = FirstBoard(host).First(t => t != first);
+
+        // The usable tool itself is only picked up.
+        host.TapOn(first);
+        host.Step(40);
+        Assert.DoesNotContain(SoundNames.LockedToolSound, host.Sound.Played);
+        Assert.NotEqual(AnimStates.ToolWiggle, State(first));
+
+        host.TapOn(dimmed);
+        Assert.Equal(AnimStates.ToolWiggle, State(dimmed));
+        Assert.Contains(SoundNames.LockedToolSound, host.Sound.Played);
+        Assert.Equal(AnimStates.ToolBounce, State(first));
+        // It shakes in place and is not picked up.
+        var home = HeadlessHost.CenterOf(dimmed);
+        host.DragHeld(home, home + new Vector2(0, 300), 15);
+        host.Release();
+        host.Step(30);
+        Assert.True(Vector2.Distance(home, HeadlessHost.CenterOf(dimmed)) < 2);
+
+        // The first tool finished: pressed again it says no, and hops neither before the turn moves on nor after.
+        var quests = Controller(host).phaseQuestsCompleted.Sum();
+        PlayUntil(host, () => Controller(host).phaseQuestsCompleted.Sum() > quests);
+        var drag = first.Get<ItemDragScript>()!;
+        Assert.True(host.StepUntil(() => Vector2.Distance(Flat(first.LocalPosition), Flat(drag.startPosition)) < 10, 30));
+        Assert.Same(first, Guide(host).CurrentTool);
+        host.TapOn(first);
+        Assert.Equal(AnimStates.ToolWiggle, State(first));
+        host.TapOn(dimmed);
+        Assert.Equal(AnimStates.ToolWiggle, State(dimmed));
+        Assert.All(FirstBoard(host), t => Assert.NotEqual(AnimStates.ToolBounce, State(t)));
+        host.StepSeconds(1.5f);
+        var second = Guide(host).CurrentTool!;
+        Assert.NotSame(first, second);
+        host.TapOn(first);
+        Assert.Equal(AnimStates.ToolWiggle, State(first));
+        Assert.Equal(AnimStates.ToolBounce, State(second));
     }
 
     // ------------------------------------------------------------ the arrow to the next board

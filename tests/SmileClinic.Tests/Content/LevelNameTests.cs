@@ -62,6 +62,14 @@ public class LevelNameTests
             }
         }
 
+        // The guidance's answers: a locked tool's shake and the usable one's hop.
+        foreach (var nudge in canvas.GetAllInChildren<ToolNudge>(includeInactive: true))
+        {
+            Sound(nudge.Owner, nudge.soundName);
+            State(nudge.Owner, nudge.anim, AnimStates.ToolWiggle);
+            State(nudge.Owner, nudge.anim, AnimStates.ToolBounce);
+        }
+
         foreach (var side in canvas.GetAllInChildren<SideTool>(includeInactive: true))
         {
             var o = side.Owner;
@@ -103,6 +111,7 @@ public class LevelNameTests
     {
         var canvas = Scene();
         Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
+        Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<ToolNudge>(includeInactive: true).Count());
         Assert.Empty(Faults(canvas));
     }
 
