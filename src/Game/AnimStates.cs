@@ -27,6 +27,8 @@ public static class AnimStates
     public const string ToolWiggle = "ToolWiggle";
     /// <summary>The tool that may be used hops to show itself.</summary>
     public const string ToolBounce = "ToolBounce";
+    /// <summary>The idle hint's hand: appears on a tool, drags it to a target, lifts away.</summary>
+    public const string HintHandPoint = "HintHandPoint";
 
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>

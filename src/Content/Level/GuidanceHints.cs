@@ -7,10 +7,16 @@ using SmileClinic.Game;
 namespace SmileClinic.Content.Level;
 
 /// <summary>
-/// The wordless hints of the treatment: the hand that taps on every introduction page.
+/// The wordless hints of the treatment: the hand that taps on every introduction page, and the hand that
+/// shows an idle child which tool to take and where to take it.
 /// </summary>
 public static class GuidanceHints
 {
+    /// <summary>Seconds without progress before the hand shows what to do.</summary>
+    public const float IdleSeconds = 6f;
+
+    // The idle hand's gesture: it pops up on the tool, presses, carries it to the target, lifts and rests.
+    private const float Appear = 0.3f, Press = 0.15f, TravelStart = 0.55f, TravelSeconds = 1.2f, Lift = 0.2f, Rest = 1.6f;
     private const float Pressed = 0.86f;
 
     /// <summary>The glove, placed so that its parent's origin is the fingertip.</summary>
@@ -37,6 +43,33 @@ public static class GuidanceHints
         Ripples(tap, 0.5f, 0.25f);
         hand.Add(new AnimationController(Anims.Looping(tap)));
         return hand;
+    }
+
+    /// <summary>The idle hint: its hand under <paramref name="root"/>, and the behaviour that moves it.</summary>
+    public static IdleHint IdleHand(SceneObject root)
+    {
+        var hand = Glove(root, "HintHand", 1f);
+        var rest = new AnimationClip("HintHandHidden", 0.1f);
+        rest.Track("", AnimProperty.ScaleXY).Key(0, 0);
+        var arrive = TravelStart + TravelSeconds;
+        var gone = arrive + Lift + Appear;
+        var point = new AnimationClip(AnimStates.HintHandPoint, gone + Rest);
+        point.Track("", AnimProperty.ScaleXY)
+            .Key(0, 0, Ease.OutBack).Key(Appear, 1, Ease.InOut).Key(Appear + Press, Pressed)
+            .Key(arrive, Pressed, Ease.OutBack).Key(arrive + Lift, 1, Ease.In).Key(gone, 0);
+        point.Track("Art", AnimProperty.Alpha).Key(0, 0, Ease.Out).Key(Appear * 0.6f, 1).Key(arrive + Lift, 1, Ease.In).Key(gone, 0);
+        Ripples(point, 0.45f, Appear, arrive);
+        hand.Add(new AnimationController(new AnimatorMachine().State(rest, isDefault: true).State(point)));
+        hand.SetActive(false);
+        return root.Add(new IdleHint
+        {
+            hand = hand,
+            handAnimator = hand.Get<AnimationController>(),
+            idleSeconds = IdleSeconds,
+            travelStart = TravelStart,
+            travelSeconds = TravelSeconds,
+            soundName = SoundNames.HintHandSound,
+        });
     }
 
     /// <summary>A ring that spreads and fades from the fingertip at each of the given moments.</summary>

@@ -377,6 +377,7 @@ public static class LevelScene
             return h;
         }
         var tick = Ui.Picture(screen, "TeethFillingTick", LevelPics.Check, 0, 300, 1f);
+        GuidanceHints.IdleHand(root);
         var usable = ToolCatalogue.UsableOrder.Select(i => (SceneObject?)built.Tools[i]).ToArray();
         return root.Add(new TutorialManager
         {

@@ -67,6 +67,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>The tools laid out on each phase board, by phase.</summary>
     private readonly List<List<SceneObject>> boardTools = new();
 
+    /// <summary>The mouth-opening sequence has run to its end: the tools are out and the treatment goes on.</summary>
+    public bool MouthIsOpen { get; private set; }
+
     // ------------------------------------------------------------ set-up
 
     protected override void OnCreated()
@@ -352,6 +355,7 @@ public sealed class LevelManager : Behaviour
             }
         }
         injuriesHolder.Show();
+        MouthIsOpen = true;
 
         waterInMouth = world.Find("WaterRemovalPlace");
         if (sidetoolsHolder is { ChildCount: > 1 } && sidetoolsHolder.GetChild(1).Get<SideTool>() is { } water)

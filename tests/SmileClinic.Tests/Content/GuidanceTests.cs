@@ -14,7 +14,8 @@ namespace SmileClinic.Tests.Content;
 
 /// <summary>
 /// The wordless guidance of the real treatment scene, met through the pointer: a locked tool that says no
-/// and points at the right one, the arrow that waits for a finished board, and an introduction with a tapping hand on every page, greeting as the patient treated.
+/// and points at the right one, the hand that shows an idle child what to do, the arrow that waits for a
+/// finished board, and an introduction with a tapping hand on every page, greeting as the patient treated.
 /// </summary>
 public partial class GuidanceTests
 {
@@ -31,12 +32,16 @@ public partial class GuidanceTests
 
     private static TutorialManager Guide(HeadlessHost host) => host.Session().Tutorial.instance!;
 
+    private static IdleHint Hint(HeadlessHost host) => host.Require("Guidance").Get<IdleHint>()!;
+
+    private static SceneObject Hand(HeadlessHost host) => Hint(host).hand!;
+
     private static string State(SceneObject tool) => tool.Get<AnimationController>()!.CurrentState;
 
     private static void OpenMouth(HeadlessHost host)
     {
         host.TapOn("OpenMouthButton");
-        host.StepSeconds(2.5f);
+        Assert.True(host.StepUntil(() => Controller(host).MouthIsOpen, 60 * 5));
     }
 
     /// <summary>The tools laid out on the board shown when the treatment starts.</summary>
@@ -105,6 +110,68 @@ public partial class GuidanceTests
         Assert.Equal(AnimStates.ToolBounce, State(second));
     }
 
+    // ------------------------------------------------------------ the idle hand
+
+    [Fact]
+    public void AnIdleChildIsShownTheUsableToolCarriedToItsNearestTargetUntilAToolIsPickedUp()
+    {
+        var host = Level(0);
+        OpenMouth(host);
+        var hint = Hint(host);
+        var tool = Guide(host).CurrentTool!;
+        var hold = tool.Get<HoldItemOverItem>()!;
+        host.StepSeconds(hint.idleSeconds - 0.5f);
+        Assert.False(hint.Showing);
+        Assert.DoesNotContain(SoundNames.HintHandSound, host.Sound.Played);
+
+        Assert.True(host.StepUntil(() => hint.Showing, 60));
+        Assert.Contains(SoundNames.HintHandSound, host.Sound.Played);
+        var start = Flat(Hand(host).WorldPosition);
+        Assert.True(Vector2.Distance(start, Flat(tool.WorldPosition)) < 5, $"the hand starts at {start}, the tool is at {tool.WorldPosition}");
+        var nearest = hold.targetItems.Where((t, i) => !hold.itemsDone[i]).Select(t => Flat(t!.WorldPosition))
+            .MinBy(p => Vector2.Distance(p, Flat(tool.WorldPosition)));
+        var path = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            host.Step();
+            if (hint.Showing) path.Add(Vector2.Distance(Flat(Hand(host).WorldPosition), nearest));
+        }
+        Assert.True(path.Min() < 5, $"the hand came no nearer than {path.Min()} to the target");
+        var arrival = path.IndexOf(path.Min());
+        Assert.True(path.Take(arrival).Zip(path.Skip(1).Take(arrival)).All(p => p.Second <= p.First + 0.01f), "the hand does not head for the target");
+
+        // Again and again, with its sound each time, while nothing happens.
+        var calls = host.Sound.Played.Count(n => n == SoundNames.HintHandSound);
+        Assert.True(host.StepUntil(() => host.Sound.Played.Count(n => n == SoundNames.HintHandSound) > calls, 60 * 6));
+        Assert.True(hint.Showing);
+
+        // Picking a tool up sends it away at once, and the wait starts again.
+        var at = HeadlessHost.CenterOf(tool);
+        host.DragHeld(at, at + new Vector2(0, 60), 4);
+        Assert.False(hint.Showing);
+        host.Release();
+        host.StepSeconds(hint.idleSeconds - 1f);
+        Assert.False(hint.Showing);
+    }
+
+    [Fact]
+    public void TheHandStaysAwayWhileAPopUpIsOpenAndOnceTheTreatmentIsFinished()
+    {
+        var host = Level(2);
+        OpenMouth(host);
+        var hint = Hint(host);
+        var popup = Guide(host).LevelCompletePopUp!;
+        Controller(host).menuManager!.ShowPopUpMenu(popup);
+        host.StepSeconds(hint.idleSeconds * 2);
+        Assert.False(hint.Showing);
+        Controller(host).menuManager!.ClosePopUpMenu(popup);
+        Assert.True(host.StepUntil(() => hint.Showing, (int)(60 * (hint.idleSeconds + 2))));
+
+        PlayUntil(host, () => Controller(host).showNextPatientButton, patient: 2);
+        host.StepSeconds(hint.idleSeconds * 2);
+        Assert.False(hint.Showing);
+    }
+
     // ------------------------------------------------------------ the arrow to the next board
 
     [Fact]
@@ -169,14 +236,15 @@ public partial class GuidanceTests
         }
         Assert.Equal(Guide(host).allTutorials.Select(p => p!.Name), pages);
 
-        // The last page waits for the child.
+        // The last page waits for the child, and the idle hand does not talk over it.
         var last = ShownPage(host)!;
-        host.StepSeconds(12f);
+        host.StepSeconds(Hint(host).idleSeconds * 2);
         Assert.Same(last, ShownPage(host));
+        Assert.False(Hint(host).Showing);
         host.Tap(away);
         host.Step();
         Assert.Null(ShownPage(host));
-        Assert.True(Guide(host).CurrentTool?.Get<ItemDragScript>() is { Enabled: true });
+        Assert.NotNull(Guide(host).UsableTool);
     }
 
     [GeneratedRegex("id=\"[^\"]*\"|url\\(#[^)]*\\)")]
