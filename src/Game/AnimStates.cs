@@ -23,6 +23,12 @@ public static class AnimStates
     /// <summary>The tool that has to be used first, calling for attention.</summary>
     public const string ItemBlinking = "ItemBlinking";
     public const string JustDragIsTrueAnimation = "JustDragIsTrueAnimation";
+    /// <summary>A tool pressed while it may not be used shakes its head.</summary>
+    public const string ToolWiggle = "ToolWiggle";
+    /// <summary>The tool that may be used hops to show itself.</summary>
+    public const string ToolBounce = "ToolBounce";
+    /// <summary>The idle hint's hand: appears on a tool, drags it to a target, lifts away.</summary>
+    public const string HintHandPoint = "HintHandPoint";
 
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>

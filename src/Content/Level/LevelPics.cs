@@ -32,7 +32,10 @@ internal static class LevelPics
     public static Picture? Candy => LevelArt.Candy;
     public static Picture? Swelling => LevelArt.Swelling;
     public static Picture? Tartar => LevelArt.Tartar;
-    public static Picture? IntroPage(int page) => LevelArt.IntroCards[page % LevelArt.IntroCards.Count];
+    /// <summary>The card of an introduction page; the first one greets as the patient being treated.</summary>
+    public static Picture? IntroPage(int page, int patient) => page == 0
+        ? LevelArt.HelloCards[Math.Clamp(patient, 0, LevelArt.HelloCards.Count - 1)]
+        : LevelArt.IntroCards[page % LevelArt.IntroCards.Count];
     public static Picture? ToolBar => LevelArt.ToolBar;
     public static Picture? ToolBarCover => LevelArt.ToolBarCover;
     public static Picture? SideBar => LevelArt.SideBar;

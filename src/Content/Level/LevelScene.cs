@@ -16,6 +16,8 @@ public static class LevelScene
     public const float ToolBarY = -560;
     /// <summary>Where both phase boards sit, top right.</summary>
     public static readonly Vector2 PhaseBoardPlace = new(276, 555);
+    /// <summary>Where an introduction page's tapping hand presses, on the card's lower right corner.</summary>
+    private static readonly Vector2 TapHandPlace = new(228, -150);
     /// <summary>How long the small clock shows (its animation plays that long).</summary>
     public const float ClockSeconds = 3.9f;
 
@@ -156,11 +158,12 @@ public static class LevelScene
         clockArt.Add(new AnimationController(new AnimatorMachine().State(still, isDefault: true).State(tick)));
         clock.SetActive(false);
 
-        var tutorial = Guidance(canvas, screen, built, holder, itemsHolder, open.Owner, injuries);
+        var patient = world.Session().Globals.selectedCharacterIndex;
+        var tutorial = Guidance(canvas, screen, built, holder, itemsHolder, open.Owner, injuries, patient);
 
         MainMenuScene.MessagePopup(popups, menus);
         var complete = CompletePopup(popups, menus);
-        dialog = NextPatientDialog(popups, menus, world.Session().Globals.selectedCharacterIndex);
+        dialog = NextPatientDialog(popups, menus, patient);
         // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.
         var rateUs = Ui.Node(canvas, "RateUsPrompt");
         rateUs.SetActive(false);
@@ -343,7 +346,7 @@ public static class LevelScene
 
     /// <summary>The guidance: introduction pages, hint objects, and the usable order of the tools.</summary>
     private static TutorialManager Guidance(SceneObject canvas, SceneObject screen, ToolCatalogue.Built built, SceneObject character,
-        SceneObject tools, SceneObject openMouth, SceneObject injuries)
+        SceneObject tools, SceneObject openMouth, SceneObject injuries, int patient)
     {
         var root = Ui.Fill(canvas, "Guidance");
         root.Add(new DrawOrderOverride { SortingOrder = 9 });
@@ -357,8 +360,9 @@ public static class LevelScene
         {
             var page = Ui.Node(root, $"Page{i + 1}", 0, 360);
             Ui.Rect(page, "Shade", new Color(0.12f, 0.07f, 0.2f, 0.35f), 0, -360, 720, 1280);
-            Ui.Picture(page, "Card", LevelPics.IntroPage(i), 0, 0, 1f);
+            Ui.Picture(page, "Card", LevelPics.IntroPage(i, patient), 0, 0, 1f);
             Ui.Label(page, "Caption", captions[i], 48, 0, -215, 620, outline: 5).Color = Color.FromHex("#fffdf8");
+            GuidanceHints.TapHand(page, TapHandPlace);
             var pop = new AnimationClip("PageShow", 0.4f);
             pop.Track("", AnimProperty.ScaleXY).Key(0, 0.6f, Ease.OutBack).Key(0.4f, 1);
             page.Add(new AnimationController(Anims.Looping(pop)));
@@ -373,6 +377,7 @@ public static class LevelScene
             return h;
         }
         var tick = Ui.Picture(screen, "TeethFillingTick", LevelPics.Check, 0, 300, 1f);
+        GuidanceHints.IdleHand(root);
         var usable = ToolCatalogue.UsableOrder.Select(i => (SceneObject?)built.Tools[i]).ToArray();
         return root.Add(new TutorialManager
         {

@@ -64,6 +64,8 @@ public static class SoundObjects
             case SoundNames.FruitInBlenderSound: m.fruitInBlenderSound = s; break;
             case SoundNames.WrongFruitBlenderedSound: m.wrongFruitBlenderedSound = s; break;
             case SoundNames.CharacterUnlockedSound: m.characterUnlockedSound = s; break;
+            case SoundNames.LockedToolSound: m.lockedToolSound = s; break;
+            case SoundNames.HintHandSound: m.hintHandSound = s; break;
             case SoundNames.Music: m.menuMusic = s; break;
             case SoundNames.GameplayMusic: m.gameplayMusic = s; break;
             default: throw new InvalidOperationException($"sound {name} has no source on the sound manager");

@@ -51,6 +51,8 @@ public static class SoundLibrary
         Loop(SoundNames.FruitInBlenderSound, Soft, 1.5, ToolLoops.FruitInBlenderSound),
         OneShot(SoundNames.WrongFruitBlenderedSound, Cue, 1.1, InterfaceSounds.WrongFruitBlenderedSound),
         OneShot(SoundNames.CharacterUnlockedSound, Cue, 1.6, InterfaceSounds.CharacterUnlockedSound),
+        OneShot(SoundNames.LockedToolSound, Whisper, 0.4, InterfaceSounds.LockedToolSound),
+        OneShot(SoundNames.HintHandSound, Whisper, 0.6, InterfaceSounds.HintHandSound),
         Loop(SoundNames.Music, 0.6f, MusicTracks.MenuSeconds, MusicTracks.Menu),
         Loop(SoundNames.GameplayMusic, 0.5f, MusicTracks.GameplaySeconds, MusicTracks.Gameplay),
     ];

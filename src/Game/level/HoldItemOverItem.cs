@@ -378,7 +378,7 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
                 if (Drag is { } d3) d3.isBrushCompleted = true;
                 if (Controller is { } lm3)
                 {
-                    lm3.nextPhaseButton.Show();
+                    lm3.NextPhaseArrowShow();
                     lm3.GoNextTool();
                 }
                 guide.currentTutsCount = 4;

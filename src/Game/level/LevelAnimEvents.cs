@@ -11,11 +11,8 @@ public sealed class LevelAnimEvents : Behaviour
     private LevelManager? Level => this.Session().Level.levelManager is { } lm && lm.Exists() ? lm : null;
 
     public void GoNextTool() => Level?.GoNextTool();
-    /// <summary>Shows the next-phase arrow, when there is a next phase board to turn to.</summary>
-    public void NextPhaseArrowShow()
-    {
-        if (Level is { } level && level.currentPhase < level.numberOfPhases - 1) level.NextPhaseArrowShow();
-    }
+    /// <summary>Shows the next-phase arrow, when the board shown is finished and there is a next one to turn to.</summary>
+    public void NextPhaseArrowShow() => Level?.NextPhaseArrowShow();
     public void ActivateWaterInMouth() => Level?.ActivateWaterInMouth();
     public void PlayClockAnimation() => Level?.PlayClockAnimation();
     public void DeactivateOuterItemsMovement() => Level?.DeactivateOuterItemsMovement();

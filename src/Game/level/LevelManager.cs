@@ -64,6 +64,12 @@ public sealed class LevelManager : Behaviour
 
     private int Patient => this.Session().Globals.selectedCharacterIndex;
 
+    /// <summary>The tools laid out on each phase board, by phase.</summary>
+    private readonly List<List<SceneObject>> boardTools = new();
+
+    /// <summary>The mouth-opening sequence has run to its end: the tools are out and the treatment goes on.</summary>
+    public bool MouthIsOpen { get; private set; }
+
     // ------------------------------------------------------------ set-up
 
     protected override void OnCreated()
@@ -137,6 +143,7 @@ public sealed class LevelManager : Behaviour
             var s = patterns[p];
             phaseQuests.Add(int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture));
             phaseQuestsCompleted.Add(0);
+            boardTools.Add(new List<SceneObject>());
             // The pattern is matched on the raw text: " 2" counts two quests but places nothing.
             var placed = Patterns.TryGetValue(s, out var slots) ? PlacePhase(s, slots, distanceBetweenPhases * p, ref k) : 0;
             // Only the first two phases decide the finish; more quests than tools there can never be reached.
@@ -168,6 +175,7 @@ public sealed class LevelManager : Behaviour
                 // Item20 in the middle of a five-tool phase gets its targets from elsewhere.
                 if (!(pattern == "5" && slotIndex == 2 && item.Name == "Item20")) hold.SetItemAwake();
                 item.Get<ItemDragScript>()?.ItemDragAwake();
+                boardTools[^1].Add(item);
                 k++;
                 placed++;
             }
@@ -263,7 +271,40 @@ public sealed class LevelManager : Behaviour
         phasesAnimator?.Play(AnimStates.Phase2To1);
     }
 
-    public void NextPhaseArrowShow() => nextPhaseButton.Show();
+    /// <summary>
+    /// Shows the next-phase arrow once the board shown is finished and there is a board after it, so the arrow
+    /// never tempts a child away from tools still to be used.
+    /// </summary>
+    public void NextPhaseArrowShow()
+    {
+        if (currentPhase < numberOfPhases - 1 && BoardFinished(currentPhase)) nextPhaseButton.Show();
+    }
+
+    /// <summary>
+    /// Every tool on the board is done (finished for good or all its targets treated), or the guidance's turn has
+    /// already moved to a tool on a later board.
+    /// </summary>
+    public bool BoardFinished(int phase)
+    {
+        if (phase < 0 || phase >= boardTools.Count) return false;
+        var guide = this.Session().Tutorial.instance;
+        if (guide.Exists() && guide.CurrentTool is { } next && BoardOf(next) > phase) return true;
+        foreach (var tool in boardTools[phase])
+            if (!tool.IsGone() && !ToolDone(tool)) return false;
+        return true;
+    }
+
+    /// <summary>The phase board a tool was laid out on, or -1.</summary>
+    public int BoardOf(SceneObject tool)
+    {
+        for (var p = 0; p < boardTools.Count; p++)
+            if (boardTools[p].Contains(tool)) return p;
+        return -1;
+    }
+
+    private static bool ToolDone(SceneObject tool) =>
+        tool.Get<ItemDragScript>() is { isBrushCompleted: true }
+        || tool.Get<HoldItemOverItem>() is { } hold && hold.targetItems.Count > 0 && hold.CheckIfAllItemsAreFinished();
 
     public void NextPatientButtonClicked()
     {
@@ -314,6 +355,7 @@ public sealed class LevelManager : Behaviour
             }
         }
         injuriesHolder.Show();
+        MouthIsOpen = true;
 
         waterInMouth = world.Find("WaterRemovalPlace");
         if (sidetoolsHolder is { ChildCount: > 1 } && sidetoolsHolder.GetChild(1).Get<SideTool>() is { } water)
@@ -397,6 +439,8 @@ public sealed class LevelManager : Behaviour
         if (!guide.Exists()) yield break;
         if (from is not null && guide.CurrentTool != from) yield break;
         guide.UpdateToolItems(guide.Update_Tools_Index());
+        // The turn may have moved to the next board without a done mark asking for the arrow.
+        NextPhaseArrowShow();
     }
 
     // ------------------------------------------------------------ who may move

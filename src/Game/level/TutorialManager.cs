@@ -107,9 +107,12 @@ public sealed class TutorialManager : Behaviour
                 allTools.Show();
                 break;
             case 5:
+                // The last page stays up until the next press; the first tool is ready under it meanwhile.
                 ShowPageOnly(5);
-                HideAllPages();
                 UpdateToolItems(currentToolIndex);
+                break;
+            case 6:
+                HideAllPages();
                 break;
             default:
                 ShowPageOnly(currentIndex);
@@ -125,6 +128,19 @@ public sealed class TutorialManager : Behaviour
     }
 
     public void Update_Index() => currentIndex++;
+
+    /// <summary>The introduction still runs: a page is up, the mouth is opening, or the tools are not handed out yet.</summary>
+    public bool ShowingIntroduction
+    {
+        get
+        {
+            if (!IntroductionMode) return false;
+            if (currentIndex <= 5 || ismouthOpenend) return true;
+            foreach (var page in allTutorials)
+                if (page.Exists() && page.ActiveSelf) return true;
+            return false;
+        }
+    }
 
     private void ShowPageOnly(int k)
     {
@@ -154,6 +170,10 @@ public sealed class TutorialManager : Behaviour
     public SceneObject? CurrentTool =>
         currentToolIndex >= 0 && currentToolIndex < AllToolItems.Length && !AllToolItems[currentToolIndex].IsGone()
             ? AllToolItems[currentToolIndex] : null;
+
+    /// <summary>The tool whose turn it is, when it can be picked up now: not finished, and nothing else at work.</summary>
+    public SceneObject? UsableTool =>
+        CurrentTool is { } tool && tool.Get<ItemDragScript>() is { Enabled: true, isBrushCompleted: false } && !IsFinished(tool) ? tool : null;
 
     /// <summary>
     /// Only the tool whose turn it is may move, and not while another tool or a side tool is still at work, nor

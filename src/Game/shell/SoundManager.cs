@@ -22,7 +22,7 @@ public sealed class SoundManager : Behaviour
         stetoscopeSound, boneMatchedSound, woundStichedSound, smallClockSound, characterSelected, cameraSound,
         cremeTubeSound, spongeSound, glassSound, snowShowelSound, iceHammerSound, electroshockSound, thermometerSound,
         blanketSound, scissorsSound, dressingSound, syrupSound, fruitInBlenderSound, wrongFruitBlenderedSound,
-        characterUnlockedSound, menuMusic, gameplayMusic;
+        characterUnlockedSound, lockedToolSound, hintHandSound, menuMusic, gameplayMusic;
 
     /// <summary>The sound-off picture the menus put on their sound button.</summary>
     public Picture? musicOffImageHolder;
@@ -70,6 +70,8 @@ public sealed class SoundManager : Behaviour
         [SoundNames.FruitInBlenderSound] = new(m => m.fruitInBlenderSound, true, true, true),
         [SoundNames.WrongFruitBlenderedSound] = new(m => m.wrongFruitBlenderedSound, true, true, true),
         [SoundNames.CharacterUnlockedSound] = new(m => m.characterUnlockedSound, true, true, true),
+        [SoundNames.LockedToolSound] = new(m => m.lockedToolSound, true, true, false),
+        [SoundNames.HintHandSound] = new(m => m.hintHandSound, true, true, false),
         [SoundNames.Music] = new(m => m.menuMusic, true, true, false),
         [SoundNames.GameplayMusic] = new(m => m.gameplayMusic, true, true, false),
     };

@@ -26,6 +26,10 @@ public static class SoundNames
     public const string ThermometerSound = "ThermometerSound";
     public const string BlanketSound = "BlanketSound";
     public const string DressingSound = "DressingSound";
+    /// <summary>A tool pressed while it may not be used.</summary>
+    public const string LockedToolSound = "LockedToolSound";
+    /// <summary>The idle hint's hand appearing.</summary>
+    public const string HintHandSound = "HintHandSound";
     public const string Music = "Music";
     public const string GameplayMusic = "GameplayMusic";
 

@@ -62,6 +62,19 @@ public class LevelNameTests
             }
         }
 
+        // The guidance's answers: a locked tool's shake and the usable one's hop, and the idle hand.
+        foreach (var nudge in canvas.GetAllInChildren<ToolNudge>(includeInactive: true))
+        {
+            Sound(nudge.Owner, nudge.soundName);
+            State(nudge.Owner, nudge.anim, AnimStates.ToolWiggle);
+            State(nudge.Owner, nudge.anim, AnimStates.ToolBounce);
+        }
+        foreach (var hint in canvas.GetAllInChildren<IdleHint>(includeInactive: true))
+        {
+            Sound(hint.Owner, hint.soundName);
+            State(hint.hand, hint.handAnimator, AnimStates.HintHandPoint);
+        }
+
         foreach (var side in canvas.GetAllInChildren<SideTool>(includeInactive: true))
         {
             var o = side.Owner;
@@ -103,6 +116,8 @@ public class LevelNameTests
     {
         var canvas = Scene();
         Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
+        Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<ToolNudge>(includeInactive: true).Count());
+        Assert.Single(canvas.GetAllInChildren<IdleHint>(includeInactive: true));
         Assert.Empty(Faults(canvas));
     }
 

@@ -227,24 +227,3 @@ public class LevelSceneTests
         }
     }
 }
-
-public class LevelEventRelayTests
-{
-    [Fact]
-    public void TheNextPhaseArrowOnlyShowsWhileThereIsANextBoard()
-    {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-        host.Store.SetString(SharedPreferences.Istutorial, "true");
-        GameContent.Boot(host.World, "Level", 0);
-        host.Step();
-        var level = host.Session().Level.levelManager!;
-        var relay = host.Require("Canvas").Add(new LevelAnimEvents());
-        relay.NextPhaseArrowShow();
-        Assert.True(level.nextPhaseButton!.ActiveSelf);
-        level.NextPhaseClicked();
-        Assert.Equal(1, level.currentPhase);
-        Assert.False(level.nextPhaseButton.ActiveSelf);
-        relay.NextPhaseArrowShow();
-        Assert.False(level.nextPhaseButton.ActiveSelf);
-    }
-}

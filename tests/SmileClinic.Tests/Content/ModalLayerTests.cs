@@ -154,6 +154,9 @@ public class ModalLayerTests
         targets.SetParent(host.Require("Canvas"), keepWorldPlacement: true);
         targets.Add(new DrawOrderOverride { SortingOrder = 40 });
 
+        // The arrow to the other board shows only once a board is done; here it stands for any control shown.
+        Controller(host).nextPhaseButton!.SetActive(true);
+
         var popup = host.Require("Canvas").FindIncludingInactive("PopUps/LevelCompletePopUp")!;
         Menus(host).ShowPopUpMenu(popup);
         WaitFullyOpen(host, popup);

@@ -24,7 +24,7 @@ public class SoundLibraryTests
         SoundNames.BoneMatchedSound, SoundNames.SmallClockSound, SoundNames.CharacterSelected, SoundNames.CameraSound,
         SoundNames.GlassSound, SoundNames.SnowShowelSound, SoundNames.IceHammerSound, SoundNames.ElectroshockSound,
         SoundNames.ThermometerSound, SoundNames.ScissorsSound, SoundNames.DressingSound, SoundNames.SyrupSound,
-        SoundNames.WrongFruitBlenderedSound, SoundNames.CharacterUnlockedSound,
+        SoundNames.WrongFruitBlenderedSound, SoundNames.CharacterUnlockedSound, SoundNames.LockedToolSound, SoundNames.HintHandSound,
     ];
 
     // Rendered once for the whole class: every test reads the same samples.

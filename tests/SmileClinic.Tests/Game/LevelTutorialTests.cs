@@ -43,8 +43,8 @@ public class LevelTutorialTests
         !tool.Get<ItemDragScript>()!.Enabled && tool.FindIncludingInactive("Graphics/Inner/Look")!.Get<Image>()!.Color.A == 0.5f;
 
     [Theory]
-    [InlineData(6, "0|1||2|3|4||")]
-    [InlineData(3, "0|1||2|2|2||")]
+    [InlineData(6, "0|1||2|3|4|5|")]
+    [InlineData(3, "0|1||2|2|2|2|")]
     public void TheIntroductionMovesOneStepPerPress(int pageCount, string expected)
     {
         TutorialManager? guide = null;

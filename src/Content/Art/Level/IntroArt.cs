@@ -79,10 +79,11 @@ internal static class IntroArt
         Circle(x, y, 22, Line(P.White, 6, 0.9f)) + Circle(x, y, 22, Line(P.Sun, 3.5f))
         + Circle(x, y, 38, Line(P.Sun, 3, 0.6f) + " stroke-dasharray=\"8 10\"");
 
-    // 1: the patient waves hello.
-    public static string Hello()
+    // 1: the patient waves hello, as itself: its own face, sleeve and hand (or paw).
+    public static string Hello(int patient)
     {
-        var skin = "#ffd8c0";
+        var look = PatientLook.All[patient];
+        var skin = look.Skin;
         var arm = new PathD().M(330, 300).Q(372, 262, 386, 196);
         var palm = Circle(390, 176, 21, Ink(skin, 5))
             + string.Concat(new[] { -34f, -12f, 10f, 32f }.Select(d => Place(390, 176, d, 1, Rect(-5.5f, -40, 11, 24, 5.5f, Ink(skin, 4)))))
@@ -91,8 +92,8 @@ internal static class IntroArt
             + Path(new PathD().M(446, 108).A(58, 58, 0, false, true, 470, 188), Line(P.Outline, 4.5f))
             + Path(new PathD().M(352, 130).A(34, 34, 0, false, false, 336, 176), Line(P.Outline, 4.5f, 0.5f));
         return Card(0,
-            Path(arm, Line(P.Outline, 30)), Path(arm, Line(P.Pink, 20)),
-            Patient(0, "p", 250, 226, 0.72f, happy: true),
+            Path(arm, Line(P.Outline, 30)), Path(arm, Line(look.Shirt, 20)),
+            Patient(patient, "p", 250, 226, 0.72f, happy: true),
             palm, wave,
             Path(MascotArt.HeartD, Ink(P.Rose, 2.5f) + " transform=\"translate(100 70) scale(1.5)\""),
             Path(MascotArt.HeartD, Ink(P.Pink, 2.5f) + " transform=\"translate(450 220) scale(1.1)\""),

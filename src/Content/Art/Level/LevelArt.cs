@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Content.Art.Patients;
 using SmileClinic.Engine;
 using P = SmileClinic.Content.Art.Palette;
 
@@ -89,9 +90,14 @@ public static class LevelArt
         .Select(t => Pic("room" + t.Name, 720, 1280, () => RoomArt.Room(t))).ToArray();
 
     // Help cards, 560 x 360: hello, tap to open, the bright tool, drag it to a tooth, hold it there, all done.
+    /// <summary>The first card, one per patient: each patient waves hello as itself.</summary>
+    public static IReadOnlyList<Picture> HelloCards { get; } = Enumerable.Range(0, PatientArt.Count)
+        .Select(i => Pic(i == 0 ? "intro1" : $"intro1.patient{i + 1}", IntroArt.W, IntroArt.H, () => IntroArt.Hello(i))).ToArray();
+
+    /// <summary>The six cards of the introduction, the first showing the first patient.</summary>
     public static IReadOnlyList<Picture> IntroCards { get; } =
     [
-        Pic("intro1", IntroArt.W, IntroArt.H, IntroArt.Hello),
+        HelloCards[0],
         Pic("intro2", IntroArt.W, IntroArt.H, IntroArt.TapOpen),
         Pic("intro3", IntroArt.W, IntroArt.H, IntroArt.PickTool),
         Pic("intro4", IntroArt.W, IntroArt.H, IntroArt.DragTool),
@@ -120,7 +126,7 @@ public static class LevelArt
         PhaseBoard, PhaseDotFilled, PhaseDotEmpty, ButtonNext, ButtonPrevious, ButtonNextPatient, ButtonOpenMouth,
         PointingHand, TargetRing, CheckBadge, DoneStar, ClockFace, ClockMinuteHand, ClockHourHand,
         .. Rooms,
-        .. IntroCards,
+        .. IntroCards, .. HelloCards.Skip(1),
         StarBurst, Candy, Ribbon, .. ExtraConfetti,
         Swelling, Tartar,
     ]);

@@ -98,6 +98,23 @@ internal static class InterfaceSounds
         Kit.Sparkles(m, rng, 0.6, 1.3, 8, 0.15);
     }
 
+    // A soft "uh-uh": two low, round wooden boops stepping down, nothing sharp to startle.
+    public static void LockedToolSound(Mix m)
+    {
+        m.Play(0, new Tone(Wave.Sine, Curve.Glide(330, 300, 0.1), Envelope.Adsr(0.01, 0.04, 0.6, 0.05, 0.06)) { Gain = 0.6 });
+        m.Play(0, new Tone(Wave.Triangle, 660, Envelope.Perc(0.004, 0.06)) { Gain = 0.08, LowPass = 1800 });
+        m.Play(0.17, new Tone(Wave.Sine, Curve.Glide(262, 230, 0.12), Envelope.Adsr(0.01, 0.05, 0.6, 0.06, 0.1)) { Gain = 0.6 });
+        m.Play(0.17, new Tone(Wave.Triangle, 524, Envelope.Perc(0.004, 0.07)) { Gain = 0.08, LowPass = 1600 });
+    }
+
+    // "Look here": a light swish as the hand comes in and a bright, friendly two-note call.
+    public static void HintHandSound(Mix m)
+    {
+        Kit.Swoosh(m, 0, 0.22, 900, 2600, 0.35, q: 1.1, rise: 0.55);
+        Kit.Chime(m, 0.12, Notes.Hz("E6"), 0.3, 0.45);
+        Kit.Chime(m, 0.26, Notes.Hz("A6"), 0.32, 0.4);
+    }
+
     private static void Brass(Mix m, double at, double hz, Envelope env, double gain)
     {
         m.Play(at, new Tone(Wave.Saw, hz, env) { Gain = gain, LowPass = Curve.Glide(1200, 3000, 0.2), VibratoHz = 5.5, Vibrato = 0.1 });

@@ -35,7 +35,7 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
         {
             CompletionReport.AddCandies(tool.Store);
             CompletionReport.CountQuest(session);
-            if (independent && !s.rub && tool.TutorialDone) tool.Controller?.nextPhaseButton.Show();
+            if (independent && !s.rub && tool.TutorialDone) tool.Controller?.NextPhaseArrowShow();
             // Every finished tool passes the turn on, whatever its kind, except in the introduction's germ
             // steps, whose guidance step one second later decides.
             if (!(independent && !s.rub && !tool.TutorialDone)) HandOver();
