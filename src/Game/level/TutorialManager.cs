@@ -72,6 +72,10 @@ public sealed class TutorialManager : Behaviour
         currentGermPopupIndex = allGermPopUpItems.Length - 1;
         foreach (var o in new[] { currentCharacter, HandTut, OpenMouthButton, InjurriesHolder, TeethFillingTick }) o.Hide();
         lm?.nextPhaseButton.Hide();
+        // The pages show the tools before their turn comes: until the last page makes the first one usable,
+        // none of them moves (a tap on one still nudges it).
+        foreach (var tool in AllToolItems)
+            if (!tool.IsGone() && tool.Get<ItemDragScript>() is { } drag) drag.Enabled = false;
         UpdateTutorials();
     }
 

@@ -261,4 +261,33 @@ public class TreatmentFlowTests
         Assert.True(Vector2.Distance(home, HeadlessHost.CenterOf(tool)) < 2, "the finished tool followed the finger");
         host.Release();
     }
+
+    [Fact]
+    public void DuringTheIntroductionPagesNoToolMovesUntilTheLastPageGivesTheFirstItsTurn()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
+        GameContent.Boot(host.World, "Level", 0);
+        host.Step();
+        var guide = Guide(host);
+        // Tap through until the tools are shown (page 3), the mouth opening in between.
+        while (guide.currentIndex < 4)
+        {
+            if (!guide.ismouthOpenend) host.Tap(new Vector2(0, 200));
+            host.Step(10);
+        }
+        Assert.Empty(Movable(host));
+        var first = Turn(host)!;
+        var home = HeadlessHost.CenterOf(first);
+        host.DragHeld(home, home + new Vector2(0, 300), 20);
+        host.Release();
+        host.Step(60);
+        Assert.True(Vector2.Distance(home, HeadlessHost.CenterOf(first)) < 2, "a tool moved during the introduction");
+
+        while (guide.currentIndex <= 5)
+        {
+            host.Tap(new Vector2(0, 200));
+            host.Step(10);
+        }
+        Assert.Equal(new[] { first.Name }, Movable(host));
+    }
 }

@@ -59,7 +59,8 @@ public class LevelTutorialTests
         var g = guide!;
         var seen = new List<string> { Pages(g) };
         Assert.False(fx.Build.CharacterHolder.ActiveSelf || g.HandTut!.ActiveSelf || fx.Build.NextPhaseButton.ActiveSelf);
-        Assert.True(Usable(tool0!) && Usable(tool1!)); // nothing is sequenced before the last step
+        // No tool moves before the last step gives the first one its turn (the pages only show them).
+        Assert.False(tool0!.Get<ItemDragScript>()!.Enabled || tool1!.Get<ItemDragScript>()!.Enabled);
 
         var away = new Vector2(0, 560);
         for (var tap = 1; tap <= 6; tap++)
