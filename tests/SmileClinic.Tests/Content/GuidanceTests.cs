@@ -9,6 +9,7 @@ using SmileClinic.Engine;
 using SmileClinic.Game;
 using SmileClinic.Tests.Game;
 using Xunit;
+using static SmileClinic.Tests.Content.TreatmentScene;
 
 namespace SmileClinic.Tests.Content;
 
@@ -19,19 +20,6 @@ namespace SmileClinic.Tests.Content;
 /// </summary>
 public partial class GuidanceTests
 {
-    private static HeadlessHost Level(int patient, bool introduction = false)
-    {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-        if (!introduction) host.Store.SetString(SharedPreferences.Istutorial, "true");
-        GameContent.Boot(host.World, "Level", patient);
-        host.Step();
-        return host;
-    }
-
-    private static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
-
-    private static TutorialManager Guide(HeadlessHost host) => host.Session().Tutorial.instance!;
-
     private static IdleHint Hint(HeadlessHost host) => host.Require("Guidance").Get<IdleHint>()!;
 
     private static SceneObject Hand(HeadlessHost host) => Hint(host).hand!;

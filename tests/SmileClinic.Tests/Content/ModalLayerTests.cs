@@ -6,6 +6,7 @@ using SmileClinic.Engine;
 using SmileClinic.Game;
 using SmileClinic.Tests.Game;
 using Xunit;
+using static SmileClinic.Tests.Content.TreatmentScene;
 
 namespace SmileClinic.Tests.Content;
 
@@ -17,49 +18,10 @@ namespace SmileClinic.Tests.Content;
 /// </summary>
 public class ModalLayerTests
 {
-    private static HeadlessHost Level(int patient)
-    {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-        host.Store.SetString(SharedPreferences.Istutorial, "true");
-        GameContent.Boot(host.World, "Level", patient);
-        host.Step();
-        return host;
-    }
-
-    private static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
-
-    private static MenuManager Menus(HeadlessHost host) => host.Session().Menu.instance!;
-
     private static bool Under(SceneObject o, SceneObject root) => o == root || o.IsDescendantOf(root);
 
     /// <summary>Lets the built-in player play until it is <paramref name="tool"/>'s turn and the tool is free, then takes the pointer back.</summary>
-    private static void PlayUntilTurnOf(HeadlessHost host, string tool)
-    {
-        var player = new TreatmentPlayer(0, _ => { });
-        var guide = host.Session().Tutorial.instance!;
-        var reached = host.StepUntil(() =>
-        {
-            var turn = guide.currentToolIndex >= 0 && guide.currentToolIndex < guide.AllToolItems.Length ? guide.AllToolItems[guide.currentToolIndex] : null;
-            if (turn?.Name == tool && turn.Get<ItemDragScript>() is { Enabled: true }) return true;
-            player.BeforeFrame(host.World);
-            return false;
-        }, 60 * 120);
-        Assert.True(reached, $"never {tool}'s turn");
-        host.Release();
-        host.Step(30);
-    }
-
-    private static void FinishWithThePlayer(HeadlessHost host, int patient)
-    {
-        var lines = new List<string>();
-        var player = new TreatmentPlayer(patient, lines.Add);
-        while (!player.Finished)
-        {
-            player.BeforeFrame(host.World);
-            host.Step();
-        }
-        Assert.True(player.Succeeded, string.Join("\n", lines));
-    }
+    private static void PlayUntilTurnOf(HeadlessHost host, string tool) => TreatmentScene.PlayUntilTurnOf(host, tool, settleFrames: 30);
 
     private static void WaitFullyOpen(HeadlessHost host, SceneObject popup)
     {

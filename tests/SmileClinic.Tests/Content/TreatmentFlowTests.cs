@@ -5,6 +5,7 @@ using SmileClinic.Engine;
 using SmileClinic.Game;
 using SmileClinic.Tests.Game;
 using Xunit;
+using static SmileClinic.Tests.Content.TreatmentScene;
 
 namespace SmileClinic.Tests.Content;
 
@@ -15,72 +16,9 @@ namespace SmileClinic.Tests.Content;
 /// </summary>
 public class TreatmentFlowTests
 {
-    private static HeadlessHost Level(int patient)
-    {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-        host.Store.SetString(SharedPreferences.Istutorial, "true");
-        GameContent.Boot(host.World, "Level", patient);
-        host.Step();
-        return host;
-    }
-
-    private static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
-
-    private static TutorialManager Guide(HeadlessHost host) => host.Session().Tutorial.instance!;
-
-    /// <summary>The tool whose turn it is in the guidance's order.</summary>
-    private static SceneObject? Turn(HeadlessHost host)
-    {
-        var g = Guide(host);
-        return g.currentToolIndex >= 0 && g.currentToolIndex < g.AllToolItems.Length ? g.AllToolItems[g.currentToolIndex] : null;
-    }
+    private static HeadlessHost Level(int patient) => TreatmentScene.Level(patient);
 
     private static SceneObject Suction(HeadlessHost host) => host.Require("WaterRemovalTool");
-
-    private static void OpenMouth(HeadlessHost host)
-    {
-        host.TapOn("OpenMouthButton");
-        host.StepSeconds(2.5f);
-    }
-
-    /// <summary>The bar tools that follow the pointer when grabbed now.</summary>
-    private static List<string> Movable(HeadlessHost host) =>
-        Controller(host).allItems.Where(t => t.Exists() && t.Get<ItemDragScript>() is { Enabled: true }).Select(t => t!.Name).ToList();
-
-    /// <summary>Lets the built-in player play until it is <paramref name="tool"/>'s turn, then takes the pointer back.</summary>
-    private static void PlayUntilTurnOf(HeadlessHost host, string tool)
-    {
-        var player = new TreatmentPlayer(0, _ => { });
-        var reached = host.StepUntil(() =>
-        {
-            if (Turn(host)?.Name == tool && Movable(host).SequenceEqual(new[] { tool })) return true;
-            player.BeforeFrame(host.World);
-            return false;
-        }, 60 * 120);
-        Assert.True(reached, $"never {tool}'s turn");
-        host.Release();
-        host.Step(3);
-    }
-
-    private static void FinishWithThePlayer(HeadlessHost host, int patient)
-    {
-        var lines = new List<string>();
-        var player = new TreatmentPlayer(patient, lines.Add);
-        while (!player.Finished)
-        {
-            player.BeforeFrame(host.World);
-            host.Step();
-        }
-        Assert.True(player.Succeeded, string.Join("\n", lines));
-    }
-
-    /// <summary>Drags a tool by its middle until its working tip is over <paramref name="target"/>; the finger stays down.</summary>
-    private static void DragTipOnto(HeadlessHost host, SceneObject tool, SceneObject target, int frames)
-    {
-        var tip = tool.TransformPoint(new Vector3(tool.Get<TriggerBody>()!.Offset, 0));
-        var aim = HeadlessHost.CenterOf(target) - new Vector2(tip.X, tip.Y) + HeadlessHost.CenterOf(tool);
-        host.DragHeld(HeadlessHost.CenterOf(tool), aim, frames);
-    }
 
     /// <summary>Drags the suction's tip onto the water and lets go.</summary>
     private static void SwipeSuction(HeadlessHost host, int frames = 8)
@@ -265,9 +203,7 @@ public class TreatmentFlowTests
     [Fact]
     public void DuringTheIntroductionPagesNoToolMovesUntilTheLastPageGivesTheFirstItsTurn()
     {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-        GameContent.Boot(host.World, "Level", 0);
-        host.Step();
+        var host = TreatmentScene.Level(0, introduction: true);
         var guide = Guide(host);
         // Tap through until the tools are shown (page 3), the mouth opening in between.
         while (guide.currentIndex < 4)
