@@ -41,29 +41,10 @@ public static class ToolKit
         effect.ColorChoices.Add(Color.White);
         if (particleColour is { } pc) effect.ColorChoices.Add(pc);
 
-        t.Add(new CircleTriggerBody { Radius = 30, Offset = tipLocal });
+        t.Add(new CircleTriggerBody { Radius = TipRadius, Offset = tipLocal });
 
-        var mark = Ui.Picture(t, "DoneMark", LevelPics.Check, 44, -40, w: 64, h: 64);
-        var markBadge = mark.Get<Image>()!;
-        markBadge.Color = Color.White;
-        var hidden = new AnimationClip("MarkHidden", 0.1f);
-        hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
-        var done = new AnimationClip(AnimStates.ItemDoneAnimation, 0.6f);
-        done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
-        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), SoundNames.SmallParticle);
-        done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
-        done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), AnimStates.CharacterHappy);
-        mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
-        mark.Add(new LevelAnimEvents());
-
-        var drag = t.Add(new ItemDragScript
-        {
-            draggingSpeed = 16f,
-            offsetVector = new Vector3(-40, 40, 0),
-            scaleWhenGrabbed = true,
-            scaleVector = new Vector3(1.2f, 1.2f, 1f),
-            returnToStartPosition = true,
-        });
+        var mark = DoneMark(t);
+        var drag = t.Add(BarDrag());
         var anim = t.Add(new AnimationController(ToolMachine(name)));
         var hold = t.Add(new HoldItemOverItem
         {
@@ -83,6 +64,37 @@ public static class ToolKit
         }
         return (t, hold, drag);
     }
+
+    /// <summary>Radius of the trigger body at a tool's working tip.</summary>
+    public const float TipRadius = 30f;
+
+    /// <summary>The check badge a finished tool shows; it cheers, shows the next-phase arrow and makes the patient happy.</summary>
+    public static SceneObject DoneMark(SceneObject tool)
+    {
+        var mark = Ui.Picture(tool, "DoneMark", LevelPics.Check, 44, -40, w: 64, h: 64);
+        var markBadge = mark.Get<Image>()!;
+        markBadge.Color = Color.White;
+        var hidden = new AnimationClip("MarkHidden", 0.1f);
+        hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
+        var done = new AnimationClip(AnimStates.ItemDoneAnimation, 0.6f);
+        done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
+        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), SoundNames.SmallParticle);
+        done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
+        done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), AnimStates.CharacterHappy);
+        mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
+        mark.Add(new LevelAnimEvents());
+        return mark;
+    }
+
+    /// <summary>How a tool of the bar follows the finger: a little above and left of it, grown while held.</summary>
+    public static ItemDragScript BarDrag() => new()
+    {
+        draggingSpeed = 16f,
+        offsetVector = new Vector3(-40, 40, 0),
+        scaleWhenGrabbed = true,
+        scaleVector = new Vector3(1.2f, 1.2f, 1f),
+        returnToStartPosition = true,
+    };
 
     /// <summary>Idle, working wiggle, grab lift, blinking and the just-dragged pose of a tool.</summary>
     public static AnimatorMachine ToolMachine(string name)
