@@ -46,6 +46,7 @@ public static class LevelArt
     [
         Toothbrush, ToothbrushFoam, WaterSpray, IcePack, Drill, GelTube, Scraper, CreamTube, FluorideTray,
         WalkerStand, WalkerStep, PolisherResting, PolisherActive, Mirror, FlashlightBeam, FlossPick, Suction, Clamp, Camera,
+        .. TappingArt.Tools,
     ];
 
     // Bars.
@@ -123,6 +124,7 @@ public static class LevelArt
         .. IntroCards,
         StarBurst, Candy, Ribbon, .. ExtraConfetti,
         Swelling, Tartar,
+        .. TappingArt.Extras,
     ]);
 
     public static void AddTo(ResourceLibrary resources)
