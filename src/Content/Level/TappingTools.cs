@@ -20,7 +20,7 @@ public static class TappingTools
     /// <summary>Squeezes of the bulb for one reading.</summary>
     public const int TapsPerReading = 3;
     /// <summary>The gauge grows on the patient so its screen can be read; the hammer a little, to stand out on the ice.</summary>
-    public const float GaugeOnTargetScale = 1.5f, HammerOnTargetScale = 1.4f;
+    public const float GaugeOnTargetScale = 1.5f, HammerOnTargetScale = 1.25f;
     /// <summary>How far the raised hammer swings back from its target, in degrees (clockwise, away from the ice).</summary>
     public const float HammerSwing = 26f;
 
@@ -44,7 +44,8 @@ public static class TappingTools
         // The swings turn about the grip, so the art hangs from a pivot there.
         var grip = (TappingArt.IceHammerGrip - new Vector2(0.5f)) * ToolKit.ToolSize;
         var (t, tap) = Tool(parent, name, art, grip, buttons, hint, chips: true);
-        Prompt(t, Vector2.Zero);
+        // The finger taps the head, which stays in view beside the ice wherever the handle reaches.
+        Prompt(t, (TappingArt.IceHammerHead - new Vector2(0.5f)) * ToolKit.ToolSize);
         var s = tap.settings;
         s.tapsNeeded = TapsPerIce;
         s.itemSound = SoundNames.IceHammerSound;
@@ -68,8 +69,9 @@ public static class TappingTools
         final.Event(0.09f, nameof(TapingItem.TapLanded));
         s.anim = t.Add(new AnimationController(new AnimatorMachine().State(idle, isDefault: true).State(tapClip).State(final).State(Blink())));
 
-        var group = TargetGroup(targets, tap, "IceChunks", new[] { UpperTeeth[5], LowerTeeth[1], LowerTeeth[5] },
-            TappingArt.IceBlock[0], TapToolDrawings.IceW, min: 2, max: 4);
+        // The two teeth no other tool of the hammer's patients works on (the one at the far left hides behind the side bar).
+        var group = TargetGroup(targets, tap, "IceChunks", new[] { UpperTeeth[5], LowerTeeth[1] },
+            TappingArt.IceBlock[0], TapToolDrawings.IceW, min: 2, max: 2);
         foreach (var target in group.Children) IceCracks(target);
         return t;
     }

@@ -19,7 +19,7 @@ internal static class TapToolDrawings
 
     // Upright, the head across the top: its left face strikes, the grip is the handle's end. The working point
     // lies a little beyond the face, so the head rests beside what it taps instead of hiding it.
-    private static readonly Vector2 HammerFace = new(-74, -48), HammerGrip = new(0, 56);
+    private static readonly Vector2 HammerFace = new(-74, -48), HammerGrip = new(0, 56), HammerHead = new(0, -48);
     private static readonly (float, float, float, float) HammerBounds = (-76, -70, 48, 68);
     // Held more upright than the rod tools, so the working point beside its face stays at the upper left.
     private const float HammerLean = -24;
@@ -50,6 +50,9 @@ internal static class TapToolDrawings
 
     /// <summary>Where the hammer is held, in picture units (y down): its swings turn about this point.</summary>
     public static Vector2 IceHammerGrip() => Held(HammerGrip, HammerDefs(), HammerBody(), HammerBounds, lean: HammerLean).Tip;
+
+    /// <summary>The middle of the hammer's head, in picture units (y down): where a finger taps it.</summary>
+    public static Vector2 IceHammerHead() => Held(HammerHead, HammerDefs(), HammerBody(), HammerBounds, lean: HammerLean).Tip;
 
     // ------------------------------------------------------------ ice on a tooth
 

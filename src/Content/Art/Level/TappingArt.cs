@@ -17,6 +17,8 @@ public static class TappingArt
     public static ToolArt IceHammer { get; } = Tool("iceHammer", TapToolDrawings.IceHammer);
     /// <summary>Where the hammer is held, in its picture's 0..1 space from the bottom-left: its swing turns about it.</summary>
     public static Vector2 IceHammerGrip { get; } = UnitOf(TapToolDrawings.IceHammerGrip(), HeldTool.Size, HeldTool.Size);
+    /// <summary>The middle of the hammer's head, in the same space.</summary>
+    public static Vector2 IceHammerHead { get; } = UnitOf(TapToolDrawings.IceHammerHead(), HeldTool.Size, HeldTool.Size);
 
     /// <summary>The ice over a tooth: whole, cracked once, cracked all over, broken apart.</summary>
     public static IReadOnlyList<Picture> IceBlock { get; } = Enumerable.Range(0, 4)
