@@ -29,6 +29,12 @@ public static class AnimStates
     public const string ToolBounce = "ToolBounce";
     /// <summary>The idle hint's hand: appears on a tool, drags it to a target, lifts away.</summary>
     public const string HintHandPoint = "HintHandPoint";
+    /// <summary>The check icon of the tapping tools' hint panel: hidden, shown, and popping for a finished tool.</summary>
+    public const string CheckIconInvis = "CheckIconInvis";
+    public const string CheckIconVisible = "CheckIconVisible";
+    public const string CheckIconFinished = "CheckIconFinished";
+    /// <summary>The trigger a tapping tool sets on its target's animation holder as each tap lands.</summary>
+    public const string Tapped = "Tapped";
 
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>
@@ -59,6 +65,12 @@ public static class AnimStates
 
     /// <summary>A side tool at work, or the target it works on: "&lt;name&gt;Active".</summary>
     public static string Active(string objectName) => objectName + "Active";
+
+    /// <summary>A tapping tool's tap, every one but the last: "&lt;name&gt;Tap".</summary>
+    public static string Tap(string objectName) => objectName + "Tap";
+
+    /// <summary>A tapping tool's last tap on a target: "&lt;name&gt;TapingFinal".</summary>
+    public static string TapingFinal(string objectName) => objectName + "TapingFinal";
 
     /// <summary>A tool's additional object appearing: "&lt;holder name&gt;Show".</summary>
     public static string Show(string objectName) => objectName + "Show";

@@ -23,6 +23,9 @@ public static class MouthLayout
     /// <summary>Between the lower front teeth.</summary>
     public static readonly Vector2[] LowerGaps = { new(-103, -392), new(0, -404), new(103, -392) };
 
+    /// <summary>Inside the left cheek, clear of the side bar, where the pressure pad feels the pulse.</summary>
+    public static readonly Vector2[] PulseSpots = { new(-205, -20), new(-200, -255) };
+
     public static readonly Vector2 Water = new(0, -175);
     public static readonly Vector2 MouthCentre = new(0, -120);
 

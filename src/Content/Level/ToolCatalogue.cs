@@ -16,13 +16,18 @@ public static class ToolCatalogue
 {
     public const int Toothbrush = 0, WaterSpray = 1, IcePack = 2, Drill = 3, Gel = 4, Scraper = 5, Cream = 6,
         FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
+    /// <summary>The tapping tools (<see cref="TappingTools"/>).</summary>
+    public const int IceHammer = 12, PressureGauge = 13;
 
     public static readonly string[] Names =
-        { "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss" };
+    {
+        "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
+        "IceHammer", "PressureGauge",
+    };
 
     /// <summary>The order in which tools become usable (the guidance's list).</summary>
     public static readonly int[] UsableOrder =
-        { Toothbrush, WaterSpray, Mirror, Gel, Scraper, Drill, IcePack, Cream, Floss, Polisher, RobotBrush, FluorideTray };
+        { PressureGauge, Toothbrush, WaterSpray, Mirror, Gel, Scraper, Drill, IceHammer, IcePack, Cream, Floss, Polisher, RobotBrush, FluorideTray };
 
     public sealed record Built(SceneObject[] Tools, SceneObject RotTooth1, SceneObject RotTooth2);
 
@@ -135,6 +140,8 @@ public static class ToolCatalogue
 
         // Spraying and drilling leave water in the mouth for the suction.
         foreach (var wet in new[] { spray, drill }) RefillsWater(wet);
+
+        TappingTools.Build(tools, toolsParent, targets, buttonsHolder);
 
         AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
         AdditionalObject(mirror, "MirrorLight", LevelArt.FlashlightBeam.Picture, new Vector2(-110, 90));

@@ -41,29 +41,10 @@ public static class ToolKit
         effect.ColorChoices.Add(Color.White);
         if (particleColour is { } pc) effect.ColorChoices.Add(pc);
 
-        t.Add(new CircleTriggerBody { Radius = 30, Offset = tipLocal });
+        t.Add(new CircleTriggerBody { Radius = TipRadius, Offset = tipLocal });
 
-        var mark = Ui.Picture(t, "DoneMark", LevelPics.Check, 44, -40, w: 64, h: 64);
-        var markBadge = mark.Get<Image>()!;
-        markBadge.Color = Color.White;
-        var hidden = new AnimationClip("MarkHidden", 0.1f);
-        hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
-        var done = new AnimationClip(AnimStates.ItemDoneAnimation, 0.6f);
-        done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
-        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), SoundNames.SmallParticle);
-        done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
-        done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), AnimStates.CharacterHappy);
-        mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
-        mark.Add(new LevelAnimEvents());
-
-        var drag = t.Add(new ItemDragScript
-        {
-            draggingSpeed = 16f,
-            offsetVector = new Vector3(-40, 40, 0),
-            scaleWhenGrabbed = true,
-            scaleVector = new Vector3(1.2f, 1.2f, 1f),
-            returnToStartPosition = true,
-        });
+        var mark = DoneMark(t);
+        var drag = t.Add(BarDrag());
         var anim = t.Add(new AnimationController(ToolMachine(name)));
         var hold = t.Add(new HoldItemOverItem
         {
@@ -84,6 +65,37 @@ public static class ToolKit
         }
         return (t, hold, drag);
     }
+
+    /// <summary>Radius of the trigger body at a tool's working tip.</summary>
+    public const float TipRadius = 30f;
+
+    /// <summary>The check badge a finished tool shows; it cheers, shows the next-phase arrow and makes the patient happy.</summary>
+    public static SceneObject DoneMark(SceneObject tool)
+    {
+        var mark = Ui.Picture(tool, "DoneMark", LevelPics.Check, 44, -40, w: 64, h: 64);
+        var markBadge = mark.Get<Image>()!;
+        markBadge.Color = Color.White;
+        var hidden = new AnimationClip("MarkHidden", 0.1f);
+        hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
+        var done = new AnimationClip(AnimStates.ItemDoneAnimation, 0.6f);
+        done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
+        done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), SoundNames.SmallParticle);
+        done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
+        done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), AnimStates.CharacterHappy);
+        mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
+        mark.Add(new LevelAnimEvents());
+        return mark;
+    }
+
+    /// <summary>How a tool of the bar follows the finger: a little above and left of it, grown while held.</summary>
+    public static ItemDragScript BarDrag() => new()
+    {
+        draggingSpeed = 16f,
+        offsetVector = new Vector3(-40, 40, 0),
+        scaleWhenGrabbed = true,
+        scaleVector = new Vector3(1.2f, 1.2f, 1f),
+        returnToStartPosition = true,
+    };
 
     /// <summary>
     /// Idle, working wiggle, grab lift, blinking, the just-dragged pose, the head shake of a locked tool and the
@@ -109,6 +121,12 @@ public static class ToolKit
         var drop = new AnimationClip(AnimStates.JustDragIsTrueAnimation, 0.6f);
         drop.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1.2f, Ease.OutBounce).Key(0.6f, 1);
         drop.Track("Graphics", AnimProperty.PositionY).Key(0, 0);
+        return WithNudges(new AnimatorMachine().State(idle, isDefault: true).State(work).State(grab).State(blink).State(drop));
+    }
+
+    /// <summary>The answers of <see cref="ToolNudge"/>, for every kind of tool: the head shake and the hop.</summary>
+    public static AnimatorMachine WithNudges(AnimatorMachine machine)
+    {
         // "Not me": a quick shake that settles, and the dimmed look stays.
         var wiggle = new AnimationClip(AnimStates.ToolWiggle, 0.45f);
         wiggle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0, Ease.Out).Key(0.06f, -12, Ease.InOut).Key(0.16f, 10, Ease.InOut)
@@ -122,7 +140,7 @@ public static class ToolKit
         bounce.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1, Ease.Out).Key(0.18f, 1.12f, Ease.In).Key(0.36f, 0.92f, Ease.OutBack)
             .Key(0.52f, 1.06f, Ease.In).Key(0.66f, 0.96f, Ease.OutBack).Key(0.9f, 1);
         bounce.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
-        return new AnimatorMachine().State(idle, isDefault: true).State(work).State(grab).State(blink).State(drop).State(wiggle).State(bounce);
+        return machine.State(wiggle).State(bounce);
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace SmileClinic.Content.Play;
 /// <summary>
 /// A built-in player for the treatment scene. It plays only through the pointer, as a child with a mouse
 /// would: it taps through the introduction, opens the mouth, takes the one bright tool, drags it onto
-/// each open target (scrubbing for scrubbing tools) until the target is done, turns to the other phase
+/// each open target (scrubbing for scrubbing tools, tapping a tapping tool once it sits on its target)
+/// until the target is done, turns to the other phase
 /// board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It reads
 /// the scene to decide where to point, and never changes game state itself.
 /// </summary>
@@ -97,9 +98,9 @@ public sealed class TreatmentPlayer
             Tap(world, Center(open), gap: 30);
             return;
         }
-        var tool = UsableTool(level);
+        var tool = UsableTool(level)?.Owner ?? UsableTapingTool(level)?.Owner;
         if (tool is null) { lastActivity = "waiting for a usable tool"; return; }
-        var x = tool.Owner.WorldPosition.X;
+        var x = tool.WorldPosition.X;
         if (x > 360 || x < -360)
         {
             var arrow = x > 360 ? level.nextPhaseButton : level.previousPhaseButton;
@@ -111,27 +112,27 @@ public sealed class TreatmentPlayer
             else lastActivity = $"waiting for the arrow to {tool.Name}";
             return;
         }
-        if (tool.Get<ItemDragScript>() is { returningToStartPosition: true } || Vector2.Distance(Flat(tool.Owner.WorldPosition), HomeOf(tool)) > 30)
+        if (tool.Get<ItemDragScript>() is { returningToStartPosition: true } || Vector2.Distance(Flat(tool.WorldPosition), HomeOf(tool)) > 30)
         {
             lastActivity = $"waiting for {tool.Name} to come home";
             return;
         }
         lastActivity = $"picking up {tool.Name}";
-        heldTool = tool.Owner;
+        heldTool = tool;
         stillFrames = 0;
         // A click picks it up in the click style; a press starts the drag otherwise.
-        if (style == PlayStyle.Click) Tap(world, Center(tool.Owner), gap: 2);
+        if (style == PlayStyle.Click) Tap(world, Center(tool), gap: 2);
         else
         {
-            pointer = Center(tool.Owner);
+            pointer = Center(tool);
             Send(world, down: true);
         }
     }
 
-    private static Vector2 HomeOf(HoldItemOverItem tool)
+    private static Vector2 HomeOf(SceneObject tool)
     {
         var d = tool.Get<ItemDragScript>()!;
-        var parent = tool.Owner.Parent;
+        var parent = tool.Parent;
         var home = new Vector3(d.startPosition.X, d.startPosition.Y, 0);
         return parent is null ? Flat(home) : Flat(parent.TransformPoint(home));
     }
@@ -152,6 +153,22 @@ public sealed class TreatmentPlayer
         return null;
     }
 
+    /// <summary>The tapping tool the guidance made usable: drag behaviour on, bright, and not finished.</summary>
+    public static TapingItem? UsableTapingTool(LevelManager level)
+    {
+        foreach (var o in level.allItems)
+        {
+            if (!o.Exists() || !o.ActiveInHierarchy) continue;
+            var tap = o.Get<TapingItem>();
+            var drag = o.Get<ItemDragScript>();
+            if (tap is null || drag is null || !drag.Enabled || drag.isBrushCompleted) continue;
+            if (tap.targetItems.Count > 0 && tap.CheckIfAllItemsAreFinished()) continue;
+            if (!Bright(o)) continue;
+            return tap;
+        }
+        return null;
+    }
+
     private static bool Bright(SceneObject tool)
     {
         if (tool.ChildCount == 0 || tool.GetChild(0).ChildCount == 0) return true;
@@ -162,6 +179,11 @@ public sealed class TreatmentPlayer
 
     private void KeepWorking(World world, LevelManager level, SceneObject toolObject)
     {
+        if (toolObject.Get<TapingItem>() is { } tapping)
+        {
+            KeepTapping(world, level, toolObject, tapping);
+            return;
+        }
         var hold = toolObject.Get<HoldItemOverItem>();
         var drag = toolObject.Get<ItemDragScript>();
         if (hold is null || drag is null || !toolObject.Exists())
@@ -205,6 +227,46 @@ public sealed class TreatmentPlayer
         stillFrames++;
     }
 
+    /// <summary>
+    /// A tapping tool: brought tip first onto its next open target, then, once it sits there, tapped as often as
+    /// it takes; when the target is done it flies home, and is taken again for the next one.
+    /// </summary>
+    private void KeepTapping(World world, LevelManager level, SceneObject toolObject, TapingItem tap)
+    {
+        var drag = toolObject.Get<ItemDragScript>();
+        stillFrames++;
+        if (tap.readyForTapping || tap.IsBusy)
+        {
+            // On the target the finger comes off: every tap from now on is a press and a release on the tool.
+            if (pressed) Send(world, down: false);
+            if (!tap.readyForTapping || !tap.canTap) { lastActivity = $"waiting for {toolObject.Name} to tap again"; return; }
+            lastActivity = $"tapping {toolObject.Name} on {tap.activeGameobject?.Name}";
+            Tap(world, Center(toolObject), gap: 4);
+            return;
+        }
+        var target = NextOpenTarget(tap.targetItems, tap.itemsDone);
+        if (drag is null || target is null || !drag.Enabled || (!drag.isHoldingItem && stillFrames > 20))
+        {
+            // Its target done (or never reached): the tool is on its way home, to be taken again if it has more.
+            if (style == PlayStyle.Click && drag is { IsCarried: true })
+            {
+                heldTool = null;
+                Tap(world, pointer, gap: 20);
+                return;
+            }
+            Release(world);
+            cooldown = 20;
+            if (style == PlayStyle.Water) StartSucking(world, level);
+            return;
+        }
+        lastActivity = $"taking {toolObject.Name} to {target.Name}";
+        var error = Flat(target.WorldPosition) - TipOf(toolObject);
+        pointer += error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
+        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
+        if (style == PlayStyle.Click) world.Input.QueueMove(world.Camera.CanvasToScreen(pointer));
+        else Send(world, down: true);
+    }
+
     private SceneObject? suction;
 
     /// <summary>Takes the suction from the side bar, when it may be taken, and swipes it over the mouth's water.</summary>
@@ -241,10 +303,12 @@ public sealed class TreatmentPlayer
         Send(world, down: true);
     }
 
-    private static SceneObject? NextOpenTarget(HoldItemOverItem hold)
+    private static SceneObject? NextOpenTarget(HoldItemOverItem hold) => NextOpenTarget(hold.targetItems, hold.itemsDone);
+
+    private static SceneObject? NextOpenTarget(List<SceneObject?> targets, List<bool> done)
     {
-        for (var i = 0; i < hold.targetItems.Count && i < hold.itemsDone.Count; i++)
-            if (!hold.itemsDone[i] && hold.targetItems[i].Exists()) return hold.targetItems[i];
+        for (var i = 0; i < targets.Count && i < done.Count; i++)
+            if (!done[i] && targets[i].Exists()) return targets[i];
         return null;
     }
 

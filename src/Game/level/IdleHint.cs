@@ -74,7 +74,9 @@ public sealed class IdleHint : Behaviour
         from = to = default;
         if (!level.MouthIsOpen || guide.ShowingIntroduction || level.CheckIfPhaseIsFinished()) return false;
         if (this.Session().Menu.instance is { popupOpened: true } menus && menus.Exists()) return false;
-        if (guide.UsableTool is not { } tool || tool.Get<HoldItemOverItem>() is not { } hold) return false;
+        if (guide.UsableTool is not { } tool) return false;
+        var targets = tool.Get<HoldItemOverItem>()?.targets ?? tool.Get<TapingItem>()?.targets;
+        if (targets is null) return false;
         var start = tool.WorldPosition;
         if (MathF.Abs(start.X) > Camera.ReferenceWidth / 2f)
         {
@@ -84,13 +86,13 @@ public sealed class IdleHint : Behaviour
             from = to = arrow.WorldPosition;
             return true;
         }
-        if (NearestOpenTarget(hold, start) is not { } target) return false;
+        if (NearestOpenTarget(targets, start) is not { } target) return false;
         from = start;
         to = target.WorldPosition;
         return true;
     }
 
-    private static SceneObject? NearestOpenTarget(HoldItemOverItem hold, Vector3 from)
+    private static SceneObject? NearestOpenTarget(TargetChoice hold, Vector3 from)
     {
         SceneObject? best = null;
         var bestDistance = float.MaxValue;

@@ -62,7 +62,7 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
     }
 
     /// <summary>Tools whose press grows them (others scale only through their own behaviour).</summary>
-    private bool IsTool => Has<HoldItemOverItem>() || Has<SideTool>();
+    private bool IsTool => Has<HoldItemOverItem>() || Has<SideTool>() || Has<TapingItem>();
 
     private bool Has<T>() where T : class => Owner.Get<T>() is not null;
 
@@ -80,7 +80,8 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
     private bool draggedThisPress;
     private bool pressEndedCarry;
 
-    private bool CanBePickedUp => !((selectorType && !clickedForFirstTime) || isBrushCompleted);
+    // A tapping tool on its target is tapped, not picked up.
+    private bool CanBePickedUp => !((selectorType && !clickedForFirstTime) || isBrushCompleted || Owner.Get<TapingItem>() is { IsBusy: true });
 
     public void OnPointerPressed(PointerEvent e)
     {
@@ -220,5 +221,6 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
         returningToStartPosition = false;
         Owner.LocalScale = originalScale;
         if (Owner.Get<HoldItemOverItem>() is { settings.swapItemGraphics: true } hold) hold.ShowGraphics(held: false);
+        else if (Owner.Get<TapingItem>() is { settings.swapItemGraphics: true } tapping) tapping.ShowGraphics(held: false);
     }
 }

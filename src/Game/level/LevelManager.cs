@@ -179,6 +179,14 @@ public sealed class LevelManager : Behaviour
                 k++;
                 placed++;
             }
+            else if (item.Get<TapingItem>() is { } tapping)
+            {
+                item.LocalPosition = new Vector3(x + slot.TapDx, slot.Y, 0);
+                tapping.SetItemAwake();
+                item.Get<ItemDragScript>()?.ItemDragAwake();
+                k++;
+                placed++;
+            }
         }
         return placed;
     }
@@ -189,8 +197,9 @@ public sealed class LevelManager : Behaviour
         {
             if (thisCharacterItemsIndices.Contains(j)) continue;
             var item = allItems[j];
-            if (item?.Get<HoldItemOverItem>() is not { } hold) continue;
-            foreach (var t in hold.targets.allTargetItems) t?.Remove();
+            var candidates = item?.Get<HoldItemOverItem>()?.targets ?? item?.Get<TapingItem>()?.targets;
+            if (item is null || candidates is null) continue;
+            foreach (var t in candidates.allTargetItems) t?.Remove();
             item.Remove();
         }
     }
@@ -445,13 +454,13 @@ public sealed class LevelManager : Behaviour
 
     // ------------------------------------------------------------ who may move
 
-    /// <summary>A tool waits, walks or has its pop-up or panel open, or a side tool is at work.</summary>
+    /// <summary>A tool waits, walks, taps or has its pop-up or panel open, or a side tool is at work.</summary>
     public bool SomethingIsWorking
     {
         get
         {
             foreach (var item in allItems)
-                if (!item.IsGone() && item.Get<HoldItemOverItem>() is { IsBusy: true }) return true;
+                if (!item.IsGone() && (item.Get<HoldItemOverItem>() is { IsBusy: true } || item.Get<TapingItem>() is { IsBusy: true })) return true;
             if (sidetoolsHolder is not null)
                 foreach (var c in sidetoolsHolder.Children)
                     if (c.Get<SideTool>() is { doingWork: true }) return true;

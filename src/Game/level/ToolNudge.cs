@@ -18,7 +18,7 @@ public sealed class ToolNudge : Behaviour, IPointerPressedHandler
     {
         // A finished tool may still be switched on for the moment before the turn moves on; it is no use either.
         if (Owner.Get<ItemDragScript>() is not { } drag || (drag.Enabled && !drag.isBrushCompleted && !TutorialManager.IsFinished(Owner))) return;
-        if (Owner.Get<HoldItemOverItem>() is { IsBusy: true }) return;
+        if (Owner.Get<HoldItemOverItem>() is { IsBusy: true } || Owner.Get<TapingItem>() is { IsBusy: true }) return;
         if (this.Session().Tutorial.instance is not { } guide || !guide.Exists() || guide.ShowingIntroduction) return;
         anim?.Play(AnimStates.ToolWiggle);
         if (soundName.Length > 0) SoundManager.PlaySound(this.Session(), soundName);

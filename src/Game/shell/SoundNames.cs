@@ -30,12 +30,13 @@ public static class SoundNames
     public const string LockedToolSound = "LockedToolSound";
     /// <summary>The idle hint's hand appearing.</summary>
     public const string HintHandSound = "HintHandSound";
+    public const string IceHammerSound = "IceHammerSound";
     public const string Music = "Music";
     public const string GameplayMusic = "GameplayMusic";
 
     // Nothing plays these yet: they belong to the tools and mini-games still to come (the X-ray viewer,
-    // bandages, powder, dryer, stethoscope, bone puzzle, wound stitching, camera, glass, ice hammer,
-    // scissors, syrup, potion blender, patient unlock). Their rows and recipes stay ready for them.
+    // bandages, powder, dryer, stethoscope, bone puzzle, wound stitching, camera, glass, scissors, syrup,
+    // potion blender, patient unlock). Their rows and recipes stay ready for them.
     public const string RendgenSound = "RendgenSound";
     public const string BandageSound = "BandageSound";
     public const string PowderSound = "PowderSound";
@@ -45,7 +46,6 @@ public static class SoundNames
     public const string WoundStichedSound = "WoundStichedSound";
     public const string CameraSound = "CameraSound";
     public const string GlassSound = "GlassSound";
-    public const string IceHammerSound = "IceHammerSound";
     public const string ScissorsSound = "ScissorsSound";
     public const string SyrupSound = "SyrupSound";
     public const string FruitInBlenderSound = "FruitInBlenderSound";

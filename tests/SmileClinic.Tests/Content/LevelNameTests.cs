@@ -75,6 +75,28 @@ public class LevelNameTests
             State(hint.hand, hint.handAnimator, AnimStates.HintHandPoint);
         }
 
+        foreach (var tool in canvas.GetAllInChildren<TapingItem>(includeInactive: true))
+        {
+            var o = tool.Owner;
+            var s = tool.settings;
+            if (s.itemSound.Length > 0) Sound(o, s.itemSound);
+            State(o, s.anim, AnimStates.Idle(o.Name));
+            if (s.itemAnimatedWhenOverItem)
+            {
+                State(o, s.anim, s.animationName);
+                State(o, s.anim, AnimStates.TapingFinal(o.Name));
+            }
+            PatientState(o, AnimStates.CharacterIdle);
+            if (s.thisItemMakesCharacterSad) PatientState(o, AnimStates.CharacterSad);
+            var mark = s.finishedUsingItemMarkHolder;
+            State(mark, mark?.Get<AnimationController>(), AnimStates.ItemDoneAnimation);
+            foreach (var state in new[] { AnimStates.CheckIconInvis, AnimStates.CheckIconVisible, AnimStates.CheckIconFinished })
+                State(s.tutorialCheckImageObjectHolder, FirstChildAnimator(s.tutorialCheckImageObjectHolder), state);
+            if (s.ObjectAnimateWhenTargetReached)
+                foreach (var t in tool.targets.allTargetItems)
+                    State(t, t?.FindIncludingInactive("AnimationHolder")?.Get<AnimationController>(), AnimStates.Active(t?.Name ?? ""));
+        }
+
         foreach (var side in canvas.GetAllInChildren<SideTool>(includeInactive: true))
         {
             var o = side.Owner;
@@ -115,7 +137,8 @@ public class LevelNameTests
     public void EveryNameTheTreatmentSceneAsksForIsThere()
     {
         var canvas = Scene();
-        Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
+        Assert.Equal(ToolCatalogue.Names.Length,
+            canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count() + canvas.GetAllInChildren<TapingItem>(includeInactive: true).Count());
         Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<ToolNudge>(includeInactive: true).Count());
         Assert.Single(canvas.GetAllInChildren<IdleHint>(includeInactive: true));
         Assert.Empty(Faults(canvas));

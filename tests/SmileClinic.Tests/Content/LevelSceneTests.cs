@@ -147,7 +147,7 @@ public class LevelSceneTests
             var u = OnRect(cavity, p);
             return MathF.Pow(MathF.Abs(u.X), MouthGeometry.Exponent) + MathF.Pow(MathF.Abs(u.Y), MouthGeometry.Exponent) <= 1f;
         }
-        var targets = level.allItems.Where(t => t.Exists()).SelectMany(t => t!.Get<HoldItemOverItem>()!.targetItems)
+        var targets = level.allItems.Where(t => t.Exists()).SelectMany(t => t!.Get<HoldItemOverItem>()?.targetItems ?? t.Get<TapingItem>()!.targetItems)
             .Select(t => t!).Append(level.waterInMouth!).ToList();
         Assert.True(targets.Count > 10, $"only {targets.Count} targets");
         foreach (var t in targets)

@@ -212,7 +212,7 @@ public class TreatmentFlowTests
             host.Step(10);
         }
         Assert.Empty(Movable(host));
-        var first = Turn(host)!;
+        var first = guide.AllToolItems.First(t => t.Exists())!;
         var home = HeadlessHost.CenterOf(first);
         host.DragHeld(home, home + new Vector2(0, 300), 20);
         host.Release();

@@ -47,6 +47,7 @@ public static class LevelArt
     [
         Toothbrush, ToothbrushFoam, WaterSpray, IcePack, Drill, GelTube, Scraper, CreamTube, FluorideTray,
         WalkerStand, WalkerStep, PolisherResting, PolisherActive, Mirror, FlashlightBeam, FlossPick, Suction, Clamp, Camera,
+        .. TappingArt.Tools,
     ];
 
     // Bars.
@@ -129,6 +130,7 @@ public static class LevelArt
         .. IntroCards, .. HelloCards.Skip(1),
         StarBurst, Candy, Ribbon, .. ExtraConfetti,
         Swelling, Tartar,
+        .. TappingArt.Extras,
     ]);
 
     public static void AddTo(ResourceLibrary resources)

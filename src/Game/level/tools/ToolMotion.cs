@@ -13,16 +13,17 @@ public static class ToolMotion
     /// <summary>
     /// Where the tool must stand, in its parent's space, for its working tip to be on <paramref name="target"/>.
     /// Worked out through world space: the tool and its target have different parents (the bar, the side bar,
-    /// the mouth), so their local places cannot be mixed.
+    /// the mouth), so their local places cannot be mixed. <paramref name="workingScale"/> is the size the tool
+    /// works at when it is not its resting size.
     /// </summary>
-    public static Vector2 GoalOn(SceneObject tool, SceneObject target)
+    public static Vector2 GoalOn(SceneObject tool, SceneObject target, Vector3? workingScale = null)
     {
         var world = target.WorldPosition;
         var local = tool.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
         var goal = new Vector2(local.X, local.Y);
         if (tool.Get<TriggerBody>() is not { } body) return goal;
         // The tip at the tool's resting size: a tool grown in the hand shrinks back while it works.
-        var size = tool.Get<ItemDragScript>() is { originalScale: var s } && s != Vector3.Zero ? s : tool.LocalScale;
+        var size = workingScale ?? (tool.Get<ItemDragScript>() is { originalScale: var s } && s != Vector3.Zero ? s : tool.LocalScale);
         return goal - body.Offset * new Vector2(size.X, size.Y);
     }
 
