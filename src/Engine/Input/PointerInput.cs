@@ -5,7 +5,8 @@ namespace SmileClinic.Engine;
 /// <summary>
 /// The single pointer (mouse or first touch) and the back key. Hosts queue raw events; each frame they are
 /// turned into pointer events on UI elements (pressed, released, clicked, drag start/dragged/drag end),
-/// mouse events on trigger bodies, and per-frame states.
+/// mouse events on trigger bodies (the front-most body that listens for them, when no element took the press),
+/// and per-frame states.
 /// Routing: the top-most element under the pointer that takes input is hit (elements under a UI root
 /// whose hit testing is off, or under a canvas group that does not block input, are passed over); an
 /// element under a non-interactable group swallows the event. The event goes to the first object from
@@ -165,7 +166,9 @@ public sealed class PointerInput
         {
             pressTarget = clickTarget = dragTarget = null;
         }
-        colliderTarget = world.Physics.HitTest(world.Camera.ScreenToCanvas(position));
+        // A press an element took (a button, a pop-up's dimmer) does not also reach the bodies under it; and
+        // targets and tool tips are bodies too: only a body that listens for the mouse may take the press.
+        colliderTarget = hit is null ? world.Physics.HitTest(world.Camera.ScreenToCanvas(position), ListensForMouse) : null;
         if (colliderTarget is not null) Deliver<IColliderMouseHandler>(colliderTarget, h => h.OnMousePressed(), requireEnabled: true);
     }
 
@@ -214,6 +217,13 @@ public sealed class PointerInput
         }
         usable = false;
         return null;
+    }
+
+    private static bool ListensForMouse(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is IColliderMouseHandler && c is Behaviour b && b.IsActiveAndEnabled) return true;
+        return false;
     }
 
     private static SceneObject? FindHandler<T>(SceneObject hit) where T : class
