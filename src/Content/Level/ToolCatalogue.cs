@@ -16,13 +16,23 @@ public static class ToolCatalogue
 {
     public const int Toothbrush = 0, WaterSpray = 1, IcePack = 2, Drill = 3, Gel = 4, Scraper = 5, Cream = 6,
         FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
+    /// <summary>The contact tools (<see cref="ContactTools"/>).</summary>
+    public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
 
+    /// <summary>Every tool's object name by index; an empty name is a place kept for a tool still to come (12 to 16).</summary>
     public static readonly string[] Names =
-        { "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss" };
+    {
+        "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
+        "", "", "", "", "",
+        "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion",
+    };
 
-    /// <summary>The order in which tools become usable (the guidance's list).</summary>
+    /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
-        { Toothbrush, WaterSpray, Mirror, Gel, Scraper, Drill, IcePack, Cream, Floss, Polisher, RobotBrush, FluorideTray };
+    {
+        Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, Drill, IcePack, Cream, Floss, Polisher, RobotBrush, FluorideTray,
+        Potion, StickerWand, PaintBrush, DressUp,
+    };
 
     public sealed record Built(SceneObject[] Tools, SceneObject RotTooth1, SceneObject RotTooth2);
 
@@ -132,6 +142,8 @@ public static class ToolCatalogue
 
         // Spraying and drilling leave water in the mouth for the suction.
         foreach (var wet in new[] { spray, drill }) RefillsWater(wet);
+
+        ContactTools.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
 
         AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
         AdditionalObject(mirror, "MirrorLight", LevelArt.FlashlightBeam.Picture, new Vector2(-110, 90));

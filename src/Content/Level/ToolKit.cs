@@ -84,22 +84,22 @@ public static class ToolKit
         return (t, hold, drag);
     }
 
-    /// <summary>Idle, working wiggle, grab lift, blinking and the just-dragged pose of a tool.</summary>
-    public static AnimatorMachine ToolMachine(string name)
+    /// <summary>Idle, working wiggle, grab lift, blinking and the just-dragged pose of a tool, moving the object at <paramref name="path"/>.</summary>
+    public static AnimatorMachine ToolMachine(string name, string path = "Graphics")
     {
         var idle = new AnimationClip(AnimStates.Idle(name), 0.2f);
-        idle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
-        idle.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1);
-        idle.Track("Graphics", AnimProperty.PositionX).Key(0, 0);
+        idle.Track(path, AnimProperty.RotationZ).Key(0, 0);
+        idle.Track(path, AnimProperty.ScaleXY).Key(0, 1);
+        idle.Track(path, AnimProperty.PositionX).Key(0, 0);
         var work = new AnimationClip(AnimStates.Work(name), 0.36f, loop: true);
-        work.Track("Graphics", AnimProperty.RotationZ).Key(0, -7, Ease.InOut).Key(0.18f, 7, Ease.InOut).Key(0.36f, -7);
-        work.Track("Graphics", AnimProperty.PositionX).Key(0, -5, Ease.InOut).Key(0.18f, 5, Ease.InOut).Key(0.36f, -5);
+        work.Track(path, AnimProperty.RotationZ).Key(0, -7, Ease.InOut).Key(0.18f, 7, Ease.InOut).Key(0.36f, -7);
+        work.Track(path, AnimProperty.PositionX).Key(0, -5, Ease.InOut).Key(0.18f, 5, Ease.InOut).Key(0.36f, -5);
         var grab = new AnimationClip(name + "Grab", 0.25f);
-        grab.Track("Graphics", AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.25f, -10);
+        grab.Track(path, AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.25f, -10);
         var blink = new AnimationClip(AnimStates.ItemBlinking, 0.5f, loop: true);
-        blink.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1, Ease.InOut).Key(0.25f, 1.25f, Ease.InOut).Key(0.5f, 1);
+        blink.Track(path, AnimProperty.ScaleXY).Key(0, 1, Ease.InOut).Key(0.25f, 1.25f, Ease.InOut).Key(0.5f, 1);
         var drop = new AnimationClip(AnimStates.JustDragIsTrueAnimation, 0.6f);
-        drop.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1.2f, Ease.OutBounce).Key(0.6f, 1);
+        drop.Track(path, AnimProperty.ScaleXY).Key(0, 1.2f, Ease.OutBounce).Key(0.6f, 1);
         return new AnimatorMachine().State(idle, isDefault: true).State(work).State(grab).State(blink).State(drop);
     }
 

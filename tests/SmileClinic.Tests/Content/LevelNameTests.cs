@@ -102,7 +102,7 @@ public class LevelNameTests
     public void EveryNameTheTreatmentSceneAsksForIsThere()
     {
         var canvas = Scene();
-        Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
+        Assert.Equal(ToolCatalogue.Names.Count(n => n.Length > 0), canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
         Assert.Empty(Faults(canvas));
     }
 
