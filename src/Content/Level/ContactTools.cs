@@ -141,9 +141,11 @@ public static class ContactTools
         var eyes = PatientArt.OpenEyesAt.Y * PatientTemplates.OpenScale * PatientStates.ZoomTo - GlassesDrop;
         var slot = Ui.Picture(holder, "Glasses", null, 0, eyes - at.Y, w: GlassesSize.X, h: GlassesSize.Y).Get<Image>()!;
         place.Add(new TargetItem { imageHolderForAnimatedSprite = slot });
+        // Nothing shows in the slot until the glasses are put on.
         var still = new AnimationClip(AnimStates.Idle(place.Name), 0.1f);
-        still.Track("Glasses", AnimProperty.ScaleXY).Key(0, 1);
+        still.Track("Glasses", AnimProperty.Alpha).Key(0, 0);
         var on = new AnimationClip(AnimStates.Active(place.Name), 0.55f);
+        on.Track("Glasses", AnimProperty.Alpha).Key(0, 0).Key(0.08f, 1);
         on.Track("Glasses", AnimProperty.ScaleXY).Key(0, 0.2f, Ease.OutBack).Key(0.45f, 1.08f, Ease.InOut).Key(0.55f, 1f);
         on.Track("Glasses", AnimProperty.RotationZ).Key(0, -14, Ease.OutBack).Key(0.45f, 3, Ease.InOut).Key(0.55f, 0);
         holder.Add(new AnimationController(new AnimatorMachine().State(still, isDefault: true).State(on)));
