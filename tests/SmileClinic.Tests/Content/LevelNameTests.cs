@@ -62,6 +62,22 @@ public class LevelNameTests
             }
         }
 
+        // A dressed target plays its own "Active"; a dressing tool blinks its last two tools; the throat shows what is lit.
+        foreach (var tool in canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Where(t => t.settings.needSpriteSetAndAnimationPlay))
+            foreach (var target in tool.targets.allTargetItems.OfType<SceneObject>())
+                State(target, target.FindChild("AnimationHolder")?.Get<AnimationController>(), AnimStates.Active(target.Name));
+        foreach (var dressing in canvas.GetAllInChildren<DressingItem>(includeInactive: true))
+            foreach (var item in dressing.lastTwoItems.OfType<SceneObject>())
+            {
+                State(item, item.Get<HoldItemOverItem>()?.settings.anim, AnimStates.ItemBlinking);
+                State(item, item.Get<HoldItemOverItem>()?.settings.anim, AnimStates.Idle(item.Name));
+            }
+        foreach (var throat in canvas.GetAllInChildren<ThroatObject>(includeInactive: true))
+        {
+            State(throat.Owner, throat.Owner.Get<AnimationController>(), AnimStates.Show(throat.Owner.Name));
+            State(throat.Owner, throat.Owner.Get<AnimationController>(), AnimStates.Hide(throat.Owner.Name));
+        }
+
         foreach (var side in canvas.GetAllInChildren<SideTool>(includeInactive: true))
         {
             var o = side.Owner;
