@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmileClinic.Content.Art.Patients;
 using SmileClinic.Engine;
+using SmileClinic.Game;
 
 namespace SmileClinic.Content.Characters;
 
@@ -24,7 +25,7 @@ public static class PatientTemplates
 
     public const string Body = "Body", ClosedFace = "ClosedFace", OpenView = "OpenView";
     public const string UpperRow = "TeethUpperRowHolder", LowerRow = "TeethLowerRowHolder", Sparkle = "Sparkle";
-    public const string ToothTag = "Tooth";
+    public const string ToothTag = Tags.Tooth;
 
     /// <summary>Scale the level gives the character once the mouth is open; the open view is drawn for it.</summary>
     public const float OpenScale = 2.4f;

@@ -86,6 +86,7 @@ public static class LevelScene
         toOne.Track(two, AnimProperty.Active).Key(0, 1, Ease.Step).Key(0.25f, 0);
         toOne.Track(one, AnimProperty.ScaleXY).Key(0.25f, 0.6f, Ease.OutBack).Key(0.5f, 1);
         var built = ToolCatalogue.Build(tools, mouthTargets, buttons);
+        ContactTools.Lamp(world, mouthTargets);
         Ui.Picture(bar, "ItemsCoverImage", LevelPics.ToolBarCover, w: 720, h: 200, input: true);
 
         // Side bar: its second child is the water-removal tool.

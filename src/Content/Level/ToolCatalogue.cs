@@ -18,16 +18,23 @@ public static class ToolCatalogue
         FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
     /// <summary>The tapping tools (<see cref="TappingTools"/>).</summary>
     public const int IceHammer = 12, PressureGauge = 13;
+    /// <summary>The contact tools (<see cref="ContactTools"/>).</summary>
+    public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
 
+    /// <summary>Every tool's object name by index; an empty name is a place kept for a tool still to come (12 to 16).</summary>
     public static readonly string[] Names =
     {
         "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
-        "IceHammer", "PressureGauge",
+        "IceHammer", "PressureGauge", "", "", "",
+        "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion",
     };
 
-    /// <summary>The order in which tools become usable (the guidance's list).</summary>
+    /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
-        { PressureGauge, Toothbrush, WaterSpray, Mirror, Gel, Scraper, Drill, IceHammer, IcePack, Cream, Floss, Polisher, RobotBrush, FluorideTray };
+    {
+        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, Drill, IceHammer, IcePack, Cream, Floss, Polisher,
+        RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
+    };
 
     public sealed record Built(SceneObject[] Tools, SceneObject RotTooth1, SceneObject RotTooth2);
 
@@ -142,6 +149,7 @@ public static class ToolCatalogue
         foreach (var wet in new[] { spray, drill }) RefillsWater(wet);
 
         TappingTools.Build(tools, toolsParent, targets, buttonsHolder);
+        ContactTools.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
 
         AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
         AdditionalObject(mirror, "MirrorLight", LevelArt.FlashlightBeam.Picture, new Vector2(-110, 90));

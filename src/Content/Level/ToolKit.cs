@@ -99,47 +99,47 @@ public static class ToolKit
 
     /// <summary>
     /// Idle, working wiggle, grab lift, blinking, the just-dragged pose, the head shake of a locked tool and the
-    /// hop of the usable one. States that leave the hop's height behind set it back, so an interrupted hop
-    /// never leaves a tool floating.
+    /// hop of the usable one, moving the object at <paramref name="path"/>. States that leave the hop's height
+    /// behind set it back, so an interrupted hop never leaves a tool floating.
     /// </summary>
-    public static AnimatorMachine ToolMachine(string name)
+    public static AnimatorMachine ToolMachine(string name, string path = "Graphics")
     {
         var idle = new AnimationClip(AnimStates.Idle(name), 0.2f);
-        idle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
-        idle.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1);
-        idle.Track("Graphics", AnimProperty.PositionX).Key(0, 0);
-        idle.Track("Graphics", AnimProperty.PositionY).Key(0, 0);
+        idle.Track(path, AnimProperty.RotationZ).Key(0, 0);
+        idle.Track(path, AnimProperty.ScaleXY).Key(0, 1);
+        idle.Track(path, AnimProperty.PositionX).Key(0, 0);
+        idle.Track(path, AnimProperty.PositionY).Key(0, 0);
         var work = new AnimationClip(AnimStates.Work(name), 0.36f, loop: true);
-        work.Track("Graphics", AnimProperty.RotationZ).Key(0, -7, Ease.InOut).Key(0.18f, 7, Ease.InOut).Key(0.36f, -7);
-        work.Track("Graphics", AnimProperty.PositionX).Key(0, -5, Ease.InOut).Key(0.18f, 5, Ease.InOut).Key(0.36f, -5);
-        work.Track("Graphics", AnimProperty.PositionY).Key(0, 0);
+        work.Track(path, AnimProperty.RotationZ).Key(0, -7, Ease.InOut).Key(0.18f, 7, Ease.InOut).Key(0.36f, -7);
+        work.Track(path, AnimProperty.PositionX).Key(0, -5, Ease.InOut).Key(0.18f, 5, Ease.InOut).Key(0.36f, -5);
+        work.Track(path, AnimProperty.PositionY).Key(0, 0);
         var grab = new AnimationClip(name + "Grab", 0.25f);
-        grab.Track("Graphics", AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.25f, -10);
+        grab.Track(path, AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.25f, -10);
         var blink = new AnimationClip(AnimStates.ItemBlinking, 0.5f, loop: true);
-        blink.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1, Ease.InOut).Key(0.25f, 1.25f, Ease.InOut).Key(0.5f, 1);
-        blink.Track("Graphics", AnimProperty.PositionY).Key(0, 0);
+        blink.Track(path, AnimProperty.ScaleXY).Key(0, 1, Ease.InOut).Key(0.25f, 1.25f, Ease.InOut).Key(0.5f, 1);
+        blink.Track(path, AnimProperty.PositionY).Key(0, 0);
         var drop = new AnimationClip(AnimStates.JustDragIsTrueAnimation, 0.6f);
-        drop.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1.2f, Ease.OutBounce).Key(0.6f, 1);
-        drop.Track("Graphics", AnimProperty.PositionY).Key(0, 0);
-        return WithNudges(new AnimatorMachine().State(idle, isDefault: true).State(work).State(grab).State(blink).State(drop));
+        drop.Track(path, AnimProperty.ScaleXY).Key(0, 1.2f, Ease.OutBounce).Key(0.6f, 1);
+        drop.Track(path, AnimProperty.PositionY).Key(0, 0);
+        return WithNudges(new AnimatorMachine().State(idle, isDefault: true).State(work).State(grab).State(blink).State(drop), path);
     }
 
     /// <summary>The answers of <see cref="ToolNudge"/>, for every kind of tool: the head shake and the hop.</summary>
-    public static AnimatorMachine WithNudges(AnimatorMachine machine)
+    public static AnimatorMachine WithNudges(AnimatorMachine machine, string path = "Graphics")
     {
         // "Not me": a quick shake that settles, and the dimmed look stays.
         var wiggle = new AnimationClip(AnimStates.ToolWiggle, 0.45f);
-        wiggle.Track("Graphics", AnimProperty.RotationZ).Key(0, 0, Ease.Out).Key(0.06f, -12, Ease.InOut).Key(0.16f, 10, Ease.InOut)
+        wiggle.Track(path, AnimProperty.RotationZ).Key(0, 0, Ease.Out).Key(0.06f, -12, Ease.InOut).Key(0.16f, 10, Ease.InOut)
             .Key(0.26f, -7, Ease.InOut).Key(0.35f, 4, Ease.InOut).Key(0.45f, 0);
-        wiggle.Track("Graphics", AnimProperty.PositionX).Key(0, 0, Ease.InOut).Key(0.06f, -6, Ease.InOut).Key(0.16f, 5, Ease.InOut).Key(0.26f, -3, Ease.InOut).Key(0.45f, 0);
-        wiggle.Track("Graphics", AnimProperty.PositionY).Key(0, 0);
+        wiggle.Track(path, AnimProperty.PositionX).Key(0, 0, Ease.InOut).Key(0.06f, -6, Ease.InOut).Key(0.16f, 5, Ease.InOut).Key(0.26f, -3, Ease.InOut).Key(0.45f, 0);
+        wiggle.Track(path, AnimProperty.PositionY).Key(0, 0);
         // "Take me": two hops, squashing as it lands.
         var bounce = new AnimationClip(AnimStates.ToolBounce, 0.9f);
-        bounce.Track("Graphics", AnimProperty.PositionY).Key(0, 0, Ease.Out).Key(0.18f, 34, Ease.In).Key(0.36f, 0, Ease.Out)
+        bounce.Track(path, AnimProperty.PositionY).Key(0, 0, Ease.Out).Key(0.18f, 34, Ease.In).Key(0.36f, 0, Ease.Out)
             .Key(0.52f, 18, Ease.In).Key(0.66f, 0).Key(0.9f, 0);
-        bounce.Track("Graphics", AnimProperty.ScaleXY).Key(0, 1, Ease.Out).Key(0.18f, 1.12f, Ease.In).Key(0.36f, 0.92f, Ease.OutBack)
+        bounce.Track(path, AnimProperty.ScaleXY).Key(0, 1, Ease.Out).Key(0.18f, 1.12f, Ease.In).Key(0.36f, 0.92f, Ease.OutBack)
             .Key(0.52f, 1.06f, Ease.In).Key(0.66f, 0.96f, Ease.OutBack).Key(0.9f, 1);
-        bounce.Track("Graphics", AnimProperty.RotationZ).Key(0, 0);
+        bounce.Track(path, AnimProperty.RotationZ).Key(0, 0);
         return machine.State(wiggle).State(bounce);
     }
 

@@ -8,9 +8,9 @@ namespace SmileClinic.Content.Play;
 /// A built-in player for the treatment scene. It plays only through the pointer, as a child with a mouse
 /// would: it taps through the introduction, opens the mouth, takes the one bright tool, drags it onto
 /// each open target (scrubbing for scrubbing tools, tapping a tapping tool once it sits on its target)
-/// until the target is done, turns to the other phase
-/// board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It reads
-/// the scene to decide where to point, and never changes game state itself.
+/// until the target is done, first bringing the lamp over a target hidden in the dark throat, turns to the
+/// other phase board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It
+/// reads the scene to decide where to point, and never changes game state itself.
 /// </summary>
 public sealed class TreatmentPlayer
 {
@@ -77,6 +77,7 @@ public sealed class TreatmentPlayer
     {
         if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
         if (suction is not null) { KeepSucking(world, level); return; }
+        if (lamp is not null) { KeepLighting(world); return; }
 
         if (world.Session().Menu.instance is { popupOpened: true } menus && OpenPopupClose(world) is { } close)
         {
@@ -116,6 +117,20 @@ public sealed class TreatmentPlayer
         {
             lastActivity = $"waiting for {tool.Name} to come home";
             return;
+        }
+        if (tool.Get<HoldItemOverItem>() is { } hold)
+        {
+            if (NextChoice(world, hold) is { } choice)
+            {
+                lastActivity = $"choosing the sticker {choice.Name}";
+                Tap(world, Center(choice), gap: 12);
+                return;
+            }
+            if (NextOpenTarget(hold) is { } dark && InTheDark(dark) && world.Find(ThroatObject.LampName)?.Get<BlacknesDragScript>() is { } light)
+            {
+                StartLighting(world, light, dark);
+                return;
+            }
         }
         lastActivity = $"picking up {tool.Name}";
         heldTool = tool;
@@ -192,8 +207,9 @@ public sealed class TreatmentPlayer
             return;
         }
         var target = NextOpenTarget(hold);
-        // The game lets go of just-drag tools itself; so do we, once it has.
-        if (target is null || (!drag.isHoldingItem && stillFrames > 20) || !drag.Enabled)
+        // The game lets go of just-drag tools itself; so do we, once it has. A target still in the dark
+        // needs the lamp first, and the next sticker spot another sticker: the tool goes down meanwhile.
+        if (target is null || (!drag.isHoldingItem && stillFrames > 20) || !drag.Enabled || InTheDark(target) || NextChoice(world, hold) is not null)
         {
             if (style == PlayStyle.Click && drag.IsCarried)
             {
@@ -302,6 +318,84 @@ public sealed class TreatmentPlayer
         pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
         Send(world, down: true);
     }
+
+    /// <summary>
+    /// A sticker tool with chooser buttons gets a different sticker for each spot, in the chooser's order: the
+    /// button to tap first, or null when the tool already carries that spot's sticker.
+    /// </summary>
+    private static SceneObject? NextChoice(World world, HoldItemOverItem tool)
+    {
+        if (tool.Get<StickerTool>() is not { isStickerTool: true, stickerImageHolder: { } carried }) return null;
+        // The chooser hides while the tool is in the hand; it shows again once the tool is home.
+        var choices = world.AllObjects().Select(o => o.Get<ColorStickerSelector>())
+            .Where(c => c is { isSticker: true } && c.tool == tool.Owner).Select(c => c!).ToList();
+        if (choices.Count == 0) return null;
+        var pick = choices[tool.itemsDone.Count(done => done) % choices.Count];
+        return pick.stickerSprite == carried.Picture ? null : pick.Owner;
+    }
+
+    private BlacknesDragScript? lamp;
+    private SceneObject? lampGoal;
+
+    /// <summary>A target in the throat that cannot be touched until the lamp is over it.</summary>
+    private static bool InTheDark(SceneObject target) =>
+        target.Parent?.Get<ThroatObject>() is not null && target.Get<BoxTriggerBody>() is { Enabled: false };
+
+    /// <summary>Takes the lamp (pressed, or tapped to carry it) to bring its light over a hidden target.</summary>
+    private void StartLighting(World world, BlacknesDragScript light, SceneObject target)
+    {
+        lamp = light;
+        lampGoal = target;
+        stillFrames = 0;
+        lastActivity = $"taking the lamp to {target.Name}";
+        var at = LightOf(light.Owner);
+        if (style == PlayStyle.Click) Tap(world, at, gap: 2);
+        else
+        {
+            pointer = at;
+            Send(world, down: true);
+        }
+    }
+
+    private void KeepLighting(World world)
+    {
+        var light = lamp!;
+        var goal = lampGoal;
+        stillFrames++;
+        if (!light.Exists() || goal is null || !goal.Exists() || stillFrames > 300)
+        {
+            PutLampDown(world);
+            return;
+        }
+        var error = Flat(goal.WorldPosition) - LightOf(light.Owner);
+        if (!InTheDark(goal) && error.Length() < 20)
+        {
+            PutLampDown(world);
+            return;
+        }
+        lastActivity = $"shining the lamp on {goal.Name}";
+        pointer += error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
+        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
+        // A carried lamp follows the pointer with no button held.
+        if (style == PlayStyle.Click) world.Input.QueueMove(world.Camera.CanvasToScreen(pointer));
+        else Send(world, down: true);
+    }
+
+    /// <summary>The lamp stays where it is put: let go of it, or tap to put a carried one down.</summary>
+    private void PutLampDown(World world)
+    {
+        if (style == PlayStyle.Click) Tap(world, pointer, gap: 10);
+        else
+        {
+            Send(world, down: false);
+            cooldown = 10;
+        }
+        lamp = null;
+        lampGoal = null;
+    }
+
+    /// <summary>The middle of the lamp's light, its trigger body.</summary>
+    private static Vector2 LightOf(SceneObject lamp) => TipOf(lamp);
 
     private static SceneObject? NextOpenTarget(HoldItemOverItem hold) => NextOpenTarget(hold.targetItems, hold.itemsDone);
 

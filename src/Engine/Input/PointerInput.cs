@@ -9,9 +9,9 @@ namespace SmileClinic.Engine;
 /// Routing: the top-most element under the pointer that takes input is hit, in the order the renderer
 /// draws (<see cref="DrawList"/>: sorting layer, sorting order, hierarchy), so what is drawn on top is hit
 /// first (elements under a UI root whose hit testing is off, or under a canvas group that does not block
-/// input, are passed over); an element under a non-interactable group swallows the event. Trigger bodies
-/// belong to the default layer: a press that hits an element of a higher sorting layer (a pop-up, the
-/// loading cover) does not reach them. The event goes to the first object from the hit upwards that has
+/// input, are passed over); an element under a non-interactable group swallows the event. A press that no
+/// element took goes to the front-most trigger body that listens for the mouse; a press an element took (a
+/// button, a pop-up's dimmer, the loading cover) does not reach the bodies under it. The event goes to the first object from the hit upwards that has
 /// an enabled behaviour handling it. The first drag event comes only after the pointer has moved
 /// <see cref="DragThreshold"/> pixels; a click is a release over the pressed object.
 /// </summary>
@@ -168,7 +168,9 @@ public sealed class PointerInput
         {
             pressTarget = clickTarget = dragTarget = null;
         }
-        colliderTarget = hit is not null && hitLayer > SortingLayers.Default ? null : world.Physics.HitTest(world.Camera.ScreenToCanvas(position));
+        // A press an element took (a button, a pop-up's dimmer) does not also reach the bodies under it; and
+        // targets and tool tips are bodies too: only a body that listens for the mouse may take the press.
+        colliderTarget = hit is null ? world.Physics.HitTest(world.Camera.ScreenToCanvas(position), ListensForMouse) : null;
         if (colliderTarget is not null) Deliver<IColliderMouseHandler>(colliderTarget, h => h.OnMousePressed(), requireEnabled: true);
     }
 
@@ -221,6 +223,13 @@ public sealed class PointerInput
         usable = false;
         sortingLayer = SortingLayers.Default;
         return null;
+    }
+
+    private static bool ListensForMouse(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is IColliderMouseHandler && c is Behaviour b && b.IsActiveAndEnabled) return true;
+        return false;
     }
 
     private static SceneObject? FindHandler<T>(SceneObject hit) where T : class

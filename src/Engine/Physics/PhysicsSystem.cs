@@ -82,12 +82,15 @@ public sealed class PhysicsSystem
         }
     }
 
-    /// <summary>The front-most object (latest in hierarchy order) whose body contains the canvas point.</summary>
-    public SceneObject? HitTest(Vector2 point)
+    /// <summary>
+    /// The front-most object (latest in hierarchy order) whose body contains the canvas point; with
+    /// <paramref name="accept"/>, the front-most of those it accepts.
+    /// </summary>
+    public SceneObject? HitTest(Vector2 point, Func<SceneObject, bool>? accept = null)
     {
         SceneObject? hit = null;
         foreach (var (b, s) in ActiveBodies())
-            if (Contains(s, point)) hit = b.Owner;
+            if (Contains(s, point) && (accept is null || accept(b.Owner))) hit = b.Owner;
         return hit;
     }
 

@@ -5,7 +5,8 @@ namespace SmileClinic.Game;
 
 /// <summary>
 /// Moves an object pressed on its collider (the lamp overlay) with the finger, kept inside the rectangle of the
-/// four limit markers, and flies it home when let go.
+/// four limit markers, and flies it home when let go. A tap picks it up as well: it then follows the pointer
+/// with no button held until the next press puts it down.
 /// </summary>
 public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
 {
@@ -49,18 +50,51 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
         returningToStartPosition = false;
     }
 
+    /// <summary>Picked up by a tap: it follows the pointer without a held button until the next press.</summary>
+    public bool IsCarried => carried && isHoldingItem;
+
+    private bool carried;
+    private bool pressEndedCarry;
+    private bool pressedThisFrame;
+    private Vector2 pressedAt;
+
     public void OnMousePressed()
     {
+        pressedThisFrame = true;
+        if (IsCarried)
+        {
+            // The press that puts it down is not a new grab.
+            pressEndedCarry = true;
+            LetGo();
+            return;
+        }
+        pressEndedCarry = false;
+        pressedAt = Input.ScreenPosition;
         isHoldingItem = true;
         if (scaleWhenGrabbed) Owner.LocalScale = scaleVector;
     }
 
-    public void OnMouseReleased() => LetGo();
+    public void OnMouseReleased()
+    {
+        if (pressEndedCarry)
+        {
+            pressEndedCarry = false;
+            return;
+        }
+        // A tap, for a child who cannot drag: carried on until the next press.
+        if (isHoldingItem && Vector2.Distance(Input.ScreenPosition, pressedAt) < Input.DragThreshold)
+        {
+            carried = true;
+            return;
+        }
+        LetGo();
+    }
 
     protected override void OnAppPaused(bool paused) => LetGo();
 
     private void LetGo()
     {
+        carried = false;
         isHoldingItem = false;
         if (scaleWhenGrabbed) Owner.LocalScale = Vector3.One;
         returningToStartPosition = true;
@@ -68,6 +102,9 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
 
     protected override void EveryFrame()
     {
+        // Put down by a press anywhere else (a press on it was handled as it came).
+        if (IsCarried && Input.PrimaryWentDown && !pressedThisFrame) LetGo();
+        pressedThisFrame = false;
         if (isHoldingItem)
         {
             if (!check && !LevelObjects.IsTutorialDone(Store))

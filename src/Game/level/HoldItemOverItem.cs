@@ -234,14 +234,18 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         activeGameobject = other;
         if (s.itemParticlePlayWhenOverItem && !targets.IsDone(i)) Owner.ParticleHolder()?.Play();
 
-        // A dressing tool also waits for its last two tools here, once that behaviour exists.
-        if (!targets.IsDone(i) && s.justDragToAppropriatePlace) justDrag.OnTarget(other, i);
+        // A dressing tool also waits for its last two tools here (its DressingItem makes them blink meanwhile).
+        if (!targets.IsDone(i) && s.justDragToAppropriatePlace && (s.itemNeedsToBeDoneBeforeThisOne || DressingReady))
+            justDrag.OnTarget(other, i);
 
         if (targets.IsDone(i) && s.justDragToAppropriatePlace && s.justOpensPopup && !s.thisItemOpensMiniGame)
             popups.Reopen(i);
         else if (!targets.IsDone(i) && s.itemAnimatedWhenOverItem && !s.goesToAppropriatePositionAndAnimate)
             s.anim?.Play(s.animationName);
     }
+
+    /// <summary>No dressing behaviour, or its last two tools are finished.</summary>
+    private bool DressingReady => Owner.Get<DressingItem>() is not { } dressing || dressing.CheckIfLastTwoItemsAreFinished();
 
     internal void BlinkPrerequisite()
     {

@@ -484,7 +484,7 @@ public sealed class LevelManager : Behaviour
         if (guide.Exists()) guide.ApplyToolOrder();
         else
             foreach (var item in allItems)
-                if (!item.IsGone() && item.Get<ItemDragScript>() is { } d) d.Enabled = !working && !TutorialManager.IsFinished(item);
+                if (!item.IsGone() && item.Get<ItemDragScript>() is { } d) d.Enabled = !working && !TutorialManager.IsFinished(item) && !ClickItem.Gates(item);
     }
 
     private readonly List<SceneObject> toolPopups = new();

@@ -192,7 +192,8 @@ public sealed class TutorialManager : Behaviour
         {
             var tool = AllToolItems[i];
             if (tool.IsGone()) continue;
-            var turn = i == currentToolIndex;
+            // A tool still waiting for its mini-game stays switched off; a press on it opens the game instead.
+            var turn = i == currentToolIndex && !ClickItem.Gates(tool);
             SwitchTool(tool, i, turn);
             if (tool.Get<ItemDragScript>() is { } drag) drag.Enabled = turn && !working && !IsFinished(tool);
         }

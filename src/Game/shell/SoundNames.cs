@@ -34,9 +34,10 @@ public static class SoundNames
     public const string Music = "Music";
     public const string GameplayMusic = "GameplayMusic";
 
-    // Nothing plays these yet: they belong to the tools and mini-games still to come (the X-ray viewer,
-    // bandages, powder, dryer, stethoscope, bone puzzle, wound stitching, camera, glass, scissors, syrup,
-    // potion blender, patient unlock). Their rows and recipes stay ready for them.
+    // The sticker wand, the tweezers, the paint brush and the potion play BandageSound, ScissorsSound,
+    // SyrupSound and GlassSound; the ice hammer plays IceHammerSound. Nothing plays the others yet: they belong
+    // to the tools and mini-games still to come (the X-ray viewer, powder, dryer, stethoscope, bone puzzle,
+    // wound stitching, camera, potion blender, patient unlock). Their rows and recipes stay ready for them.
     public const string RendgenSound = "RendgenSound";
     public const string BandageSound = "BandageSound";
     public const string PowderSound = "PowderSound";

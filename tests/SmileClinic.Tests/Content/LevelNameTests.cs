@@ -97,6 +97,22 @@ public class LevelNameTests
                     State(t, t?.FindIncludingInactive("AnimationHolder")?.Get<AnimationController>(), AnimStates.Active(t?.Name ?? ""));
         }
 
+        // A dressed target plays its own "Active"; a dressing tool blinks its last two tools; the throat shows what is lit.
+        foreach (var tool in canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Where(t => t.settings.needSpriteSetAndAnimationPlay))
+            foreach (var target in tool.targets.allTargetItems.OfType<SceneObject>())
+                State(target, target.FindChild("AnimationHolder")?.Get<AnimationController>(), AnimStates.Active(target.Name));
+        foreach (var dressing in canvas.GetAllInChildren<DressingItem>(includeInactive: true))
+            foreach (var item in dressing.lastTwoItems.OfType<SceneObject>())
+            {
+                State(item, item.Get<HoldItemOverItem>()?.settings.anim, AnimStates.ItemBlinking);
+                State(item, item.Get<HoldItemOverItem>()?.settings.anim, AnimStates.Idle(item.Name));
+            }
+        foreach (var throat in canvas.GetAllInChildren<ThroatObject>(includeInactive: true))
+        {
+            State(throat.Owner, throat.Owner.Get<AnimationController>(), AnimStates.Show(throat.Owner.Name));
+            State(throat.Owner, throat.Owner.Get<AnimationController>(), AnimStates.Hide(throat.Owner.Name));
+        }
+
         foreach (var side in canvas.GetAllInChildren<SideTool>(includeInactive: true))
         {
             var o = side.Owner;
@@ -137,9 +153,9 @@ public class LevelNameTests
     public void EveryNameTheTreatmentSceneAsksForIsThere()
     {
         var canvas = Scene();
-        Assert.Equal(ToolCatalogue.Names.Length,
+        Assert.Equal(ToolCatalogue.Names.Count(n => n.Length > 0),
             canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count() + canvas.GetAllInChildren<TapingItem>(includeInactive: true).Count());
-        Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<ToolNudge>(includeInactive: true).Count());
+        Assert.Equal(ToolCatalogue.Names.Count(n => n.Length > 0), canvas.GetAllInChildren<ToolNudge>(includeInactive: true).Count());
         Assert.Single(canvas.GetAllInChildren<IdleHint>(includeInactive: true));
         Assert.Empty(Faults(canvas));
     }

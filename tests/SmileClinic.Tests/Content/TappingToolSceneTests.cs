@@ -139,7 +139,10 @@ public class TappingToolSceneTests
         Assert.True(hammer.CheckIfAllItemsAreFinished());
         Assert.Equal(blocks * TappingTools.TapsPerIce, host.Sound.Played.Count(n => n == SoundNames.IceHammerSound));
         Assert.Equal(quests + 1, host.Session().Level.levelManager!.phaseQuestsCompleted.Sum());
-        Assert.Equal(new[] { ToolCatalogue.Names[ToolCatalogue.Cream] }, Movable(host));
+        // The turn passes to the next tool of the order that this patient has.
+        var order = host.Session().Tutorial.instance!.AllToolItems;
+        var next = order.Skip(Array.IndexOf(order, hammer.Owner) + 1).First(t => t.Exists())!;
+        Assert.Equal(new[] { next.Name }, Movable(host));
         Assert.Empty(Diagnostics.Of(host.Log.Lines));
     }
 }

@@ -43,7 +43,9 @@ public class TreatmentPlayTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(0, true)]
+    [InlineData(1, false)]
     [InlineData(2, false)]
+    [InlineData(3, false)]
     [InlineData(4, false)]
     public void EveryToolWorksByClickAlone(int patient, bool introduction)
     {

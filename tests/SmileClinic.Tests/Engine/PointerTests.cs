@@ -223,7 +223,10 @@ public class PointerTests
             o.Add(new CircleTriggerBody { Radius = 30 });
             o.Add(new Probe { Journal = j });
             rec = o.Add(new StateRecorder());
-            return new[] { o };
+            // A body in front that does not listen for the mouse (a target, a tool's tip) does not take the press.
+            var spot = new SceneObject("Spot") { LocalPosition = new Vector3(110, 100, 0) };
+            spot.Add(new CircleTriggerBody { Radius = 20 });
+            return new[] { o, spot };
         });
         host.Step();
         j.Clear();
@@ -235,7 +238,16 @@ public class PointerTests
         host.Release(new Vector2(300, 100));
         host.Step();
         Assert.Equal(new[] { "down held dx=470", "held", "held dx=190", "up" }, rec!.Frames.Skip(1));
-        Assert.Equal(new[] { "Germ.mouseDown", "Germ.mouseUp" }, j);
+        Assert.Equal(new[] { "Germ.mouseDown", "Germ.mouseUp" }, j.Where(e => e.Contains("mouse")));
+
+        // An element over the body (a pop-up's dimmer) takes the press; the body under it hears nothing.
+        var canvas = Worlds.Canvas();
+        Worlds.Panel("Dimmer", canvas, Vector2.Zero, new Vector2(720, 1280));
+        host.World.AddRoot(canvas);
+        host.Step();
+        j.Clear();
+        host.Tap(new Vector2(110, 100));
+        Assert.DoesNotContain(j, e => e.Contains("mouse"));
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public static class LevelArt
         Toothbrush, ToothbrushFoam, WaterSpray, IcePack, Drill, GelTube, Scraper, CreamTube, FluorideTray,
         WalkerStand, WalkerStep, PolisherResting, PolisherActive, Mirror, FlashlightBeam, FlossPick, Suction, Clamp, Camera,
         .. TappingArt.Tools,
+        .. ContactPictures.Tools,
     ];
 
     // Bars.
@@ -121,7 +122,7 @@ public static class LevelArt
     public static Picture Tartar { get; } = Pic("tartar", 60, 40, StainArt.Tartar);
 
     /// <summary>Every picture of this family, each once.</summary>
-    public static IEnumerable<Picture> All => Tools.Select(t => t.Picture).Concat(
+    public static IEnumerable<Picture> All => Tools.Select(t => t.Picture).Concat(ContactPictures.Others).Concat(
     [
         ToolBar, ToolBarCover, SideBar,
         PhaseBoard, PhaseDotFilled, PhaseDotEmpty, ButtonNext, ButtonPrevious, ButtonNextPatient, ButtonOpenMouth,

@@ -33,6 +33,8 @@ internal sealed class JustDragWork(HoldItemOverItem tool)
             t.ParticleHolder()?.Play();
         }
         if (tool.CheckIfAllItemsAreFinished() && tool.popups.AllClosed) tool.finish.OnContact();
+        // The dressing tool is let go of once it has dressed, finished or not.
+        if (independent && tool.Owner.Get<DressingItem>() is not null) tool.Release();
         tool.KeepWorkingSound();
     }
 
