@@ -276,6 +276,14 @@ public static class LevelScene
     private static SceneObject SettingsPanel(SceneObject holder, MenuManager menus)
     {
         var panel = Ui.Node(holder, "SettingsPanel");
+        // The level hides and shows the buttons around every tool use, which restarts this machine: it must start
+        // tucked away, not replay the closing (which would pop the buttons out again each time).
+        var tucked = new AnimationClip("SettingsTucked", 0.1f);
+        foreach (var slot in new[] { "Home", "Sound" })
+        {
+            tucked.Track(slot, AnimProperty.PositionY).Key(0, 0);
+            tucked.Track(slot, AnimProperty.ScaleXY).Key(0, 0);
+        }
         var closed = new AnimationClip(AnimStates.CloseSettings, 0.3f);
         closed.Track("Home", AnimProperty.PositionY).Key(0, -120, Ease.In).Key(0.3f, 0);
         closed.Track("Home", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.3f, 0);
@@ -286,7 +294,7 @@ public static class LevelScene
         opened.Track("Home", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
         opened.Track("Sound", AnimProperty.PositionY).Key(0, 0, Ease.OutBack).Key(0.35f, -230);
         opened.Track("Sound", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
-        panel.Add(new AnimationController(new AnimatorMachine().State(closed, isDefault: true).State(opened)));
+        panel.Add(new AnimationController(new AnimatorMachine().State(tucked, isDefault: true).State(closed).State(opened)));
         // The panel moves the slots; the buttons inside keep their own press animation.
         Ui.Button(Ui.Node(panel, "Home"), "ButtonHome", ShellArt.ButtonHome, 0, 0, 0.62f, () => menus.HomeButtonPressed());
         var sound = Ui.Button(Ui.Node(panel, "Sound"), "ButtonSound", ShellArt.ButtonSoundOn, 0, 0, 0.62f, () => menus.ToggleSound());

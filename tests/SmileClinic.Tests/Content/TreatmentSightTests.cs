@@ -1,0 +1,81 @@
+using System.Numerics;
+using SmileClinic.Content;
+using SmileClinic.Content.Characters;
+using SmileClinic.Content.Play;
+using SmileClinic.Engine;
+using SmileClinic.Game;
+using SmileClinic.Tests.Game;
+using Xunit;
+
+namespace SmileClinic.Tests.Content;
+
+/// <summary>
+/// What a child sees in the real treatment scene, read from the draw list the renderer draws: nothing pops,
+/// vanishes, peeks in or covers a target that it should not.
+/// </summary>
+public class TreatmentSightTests
+{
+    private static HeadlessHost Level(int patient)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
+        host.Store.SetString(SharedPreferences.Istutorial, "true");
+        GameContent.Boot(host.World, "Level", patient);
+        host.Step();
+        host.TapOn("OpenMouthButton");
+        host.StepSeconds(2.5f);
+        return host;
+    }
+
+    private static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
+
+    private readonly record struct Seen(SceneObject Owner, Vector2 Min, Vector2 Max, float Alpha)
+    {
+        public Vector2 Size => Max - Min;
+        public bool Overlaps(Vector2 min, Vector2 max) => Min.X < max.X && min.X < Max.X && Min.Y < max.Y && min.Y < Max.Y;
+    }
+
+    /// <summary>Every picture drawn now, as the canvas box it covers; fully see-through or flat ones are left out.</summary>
+    private static List<Seen> Drawn(HeadlessHost host)
+    {
+        var seen = new List<Seen>();
+        foreach (var item in DrawList.Build(host.World))
+        {
+            if (item.Element is not Image { Picture: not null } img) continue;
+            var alpha = item.GroupAlpha * img.Color.A;
+            var (min, max) = img.Owner.LocalRect;
+            var m = SceneObject.To2D(item.World);
+            var corners = new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) }.Select(c => Vector2.Transform(c, m)).ToArray();
+            var box = new Seen(img.Owner, Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+                Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])), alpha);
+            if (alpha > 0.02f && box.Size.X > 1 && box.Size.Y > 1) seen.Add(box);
+        }
+        return seen;
+    }
+
+    private static bool IsDrawn(HeadlessHost host, SceneObject o) => Drawn(host).Any(s => s.Owner == o);
+
+    [Fact]
+    public void PuttingAToolDownLeavesTheSettingsButtonsTuckedAway()
+    {
+        var host = Level(0);
+        var home = host.Require("ButtonHome");
+        var sound = host.Require("ButtonSound");
+        var tool = TreatmentPlayer.UsableTool(Controller(host))!.Owner;
+        for (var use = 0; use < 3; use++)
+        {
+            var at = HeadlessHost.CenterOf(tool);
+            host.DragHeld(at, at + new Vector2(0, 250), 10);
+            host.Release();
+            for (var frame = 0; frame < 40; frame++)
+            {
+                host.Step();
+                Assert.False(IsDrawn(host, home) || IsDrawn(host, sound), $"the settings buttons pop out {frame} frames after tool use {use + 1}");
+            }
+            host.StepSeconds(1f);
+        }
+        // They do come out when the settings button is pressed.
+        host.TapOn("ButtonSettings");
+        host.StepSeconds(0.5f);
+        Assert.True(IsDrawn(host, home) && IsDrawn(host, sound));
+    }
+}
