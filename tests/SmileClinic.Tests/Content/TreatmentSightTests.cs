@@ -78,4 +78,39 @@ public class TreatmentSightTests
         host.StepSeconds(0.5f);
         Assert.True(IsDrawn(host, home) && IsDrawn(host, sound));
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void DoneMarksStayAfterTheSuctionHasHiddenAndShownTheTools(int patient)
+    {
+        var host = Level(patient);
+        var level = Controller(host);
+        var suction = host.Require("WaterRemovalTool").Get<SideTool>()!;
+        var player = new TreatmentPlayer(patient, _ => { }, style: PlayStyle.Water);
+        var checks = 0;
+        var wasWorking = false;
+        var sinceWork = -1;
+        while (!player.Finished)
+        {
+            player.BeforeFrame(host.World);
+            host.Step();
+            if (wasWorking && !suction.doingWork) sinceWork = 0;
+            wasWorking = suction.doingWork;
+            if (sinceWork < 0 || ++sinceWork < 30) continue;
+            sinceWork = -1;
+            var seen = Drawn(host);
+            foreach (var tool in level.allItems.Where(t => t.Exists() && t!.Get<HoldItemOverItem>() is { targetItems.Count: > 0 } h && h.CheckIfAllItemsAreFinished()))
+            {
+                var mark = tool!.ChildNamed("DoneMark")!;
+                // Only the marks of the board in view can be seen.
+                if (MathF.Abs(HeadlessHost.CenterOf(tool).X) > 360) continue;
+                checks++;
+                Assert.True(seen.Any(s => s.Owner == mark && s.Size.X >= 0.9f * mark.Size.X),
+                    $"{tool.Name}'s done mark is gone half a second after the suction worked");
+            }
+        }
+        Assert.True(player.Succeeded);
+        Assert.True(checks >= 3, $"only {checks} marks looked at");
+    }
 }
