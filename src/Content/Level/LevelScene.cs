@@ -16,6 +16,10 @@ public static class LevelScene
     public const float ToolBarY = -560;
     /// <summary>Where both phase boards sit, top right.</summary>
     public static readonly Vector2 PhaseBoardPlace = new(276, 555);
+    /// <summary>The side bar's middle, at the left edge.</summary>
+    public static readonly Vector2 SideBarPlace = new(-310, -130);
+    /// <summary>The next-board arrow, on the tool bar's top edge below the outermost lower teeth (the previous one mirrors it).</summary>
+    public static readonly Vector2 ArrowPlace = new(305, ToolBarY + 95);
     /// <summary>How long the small clock shows (its animation plays that long).</summary>
     public const float ClockSeconds = 3.9f;
 
@@ -86,10 +90,12 @@ public static class LevelScene
         var built = ToolCatalogue.Build(tools, mouthTargets, buttons);
         Ui.Picture(bar, "ItemsCoverImage", LevelPics.ToolBarCover, w: 720, h: 200, input: true);
 
-        // Side bar: its second child is the water-removal tool.
-        var side = Ui.Node(screen, "SideToolsHolder", -310, -60, 110, 420);
+        // Side bar: its second child is the water-removal tool. It stands at the left edge between the
+        // outermost upper and lower teeth, clear of every target.
+        var sideBoard = LevelPics.SideBar!;
+        var side = Ui.Node(screen, "SideToolsHolder", SideBarPlace.X, SideBarPlace.Y, sideBoard.Width, sideBoard.Height);
         side.Add(new DrawOrderOverride { SortingOrder = 5 });
-        Ui.Picture(side, "SideBarBoard", LevelPics.SideBar, w: 110, h: 420);
+        Ui.Picture(side, "SideBarBoard", sideBoard, w: sideBoard.Width, h: sideBoard.Height);
         var suction = WaterTool(side, buttons, tools);
 
         // Phase boards, arrows and the camera slot, top right.
@@ -99,8 +105,8 @@ public static class LevelScene
         board2.SetActive(false);
         var phases = phaseView.Add(new AnimationController(new AnimatorMachine().State(phase1, isDefault: true).State(toTwo).State(toOne)));
         var level = holder.Add(new LevelManager());
-        var next = Arrow(screen, "NextPhaseButton", LevelPics.NextArrow, 300, ToolBarY + 150, () => level.NextPhaseClicked());
-        var previous = Arrow(screen, "PreviousPhaseButton", LevelPics.PreviousArrow, -300, ToolBarY + 150, () => level.PreviousPhaseClicked());
+        var next = Arrow(screen, "NextPhaseButton", LevelPics.NextArrow, ArrowPlace.X, ArrowPlace.Y, () => level.NextPhaseClicked());
+        var previous = Arrow(screen, "PreviousPhaseButton", LevelPics.PreviousArrow, -ArrowPlace.X, ArrowPlace.Y, () => level.PreviousPhaseClicked());
         previous.SetActive(false);
         var camera = Ui.Node(boards, "CameraPhaseButton", PhaseBoardPlace.X, PhaseBoardPlace.Y - 90, 80, 80);
         camera.Add(new CanvasGroup { Alpha = 0, Interactable = false, BlocksInput = false });
@@ -231,7 +237,7 @@ public static class LevelScene
     /// <summary>The suction; <paramref name="toolsHolder"/> is the holder whose children are the bar's tools.</summary>
     private static SceneObject WaterTool(SceneObject side, SceneObject buttons, SceneObject toolsHolder)
     {
-        var t = Ui.Node(side, "WaterRemovalTool", 0, 40, 90, 220);
+        var t = Ui.Node(side, "WaterRemovalTool", 0, 0, 90, 220);
         t.Add(new InputArea { HitPadding = 14 });
         var graphics = Ui.Node(t, "Graphics");
         Ui.Picture(Ui.Node(graphics, "Art"), "Picture", LevelPics.Suction, w: 90, h: 220);
@@ -267,7 +273,7 @@ public static class LevelScene
 
     private static SceneObject Arrow(SceneObject parent, string name, Picture? picture, float x, float y, Action click)
     {
-        var b = Ui.Button(parent, name, picture, x, y, 0.9f, click, pulse: true);
+        var b = Ui.Button(parent, name, picture, x, y, 0.8f, click, pulse: true);
         b.Owner.Add(new CanvasGroup());
         b.Owner.Add(new DrawOrderOverride { SortingOrder = 6 });
         return b.Owner;

@@ -54,6 +54,17 @@ public class TreatmentSightTests
 
     private static bool IsDrawn(HeadlessHost host, SceneObject o) => Drawn(host).Any(s => s.Owner == o);
 
+    /// <summary>The canvas box an object's rectangle covers now, drawn or not.</summary>
+    private static (Vector2 Min, Vector2 Max) Box(SceneObject o)
+    {
+        var (min, max) = o.LocalRect;
+        var m = o.WorldMatrix2D;
+        var c = new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) }.Select(p => Vector2.Transform(p, m)).ToArray();
+        return (c.Aggregate(Vector2.Min), c.Aggregate(Vector2.Max));
+    }
+
+    public static TheoryData<int> Patients => new() { 0, 1, 2, 3, 4, 5, 6 };
+
     [Fact]
     public void PuttingAToolDownLeavesTheSettingsButtonsTuckedAway()
     {
@@ -112,5 +123,41 @@ public class TreatmentSightTests
         }
         Assert.True(player.Succeeded);
         Assert.True(checks >= 3, $"only {checks} marks looked at");
+    }
+
+    [Theory]
+    [MemberData(nameof(Patients))]
+    public void NoTargetLiesUnderTheSideBarOrTheBoardArrows(int patient)
+    {
+        var host = Level(patient);
+        var level = Controller(host);
+        var targets = level.allItems.Where(t => t.Exists()).SelectMany(t => t!.Get<HoldItemOverItem>()!.targetItems)
+            .Select(t => t!).Append(level.waterInMouth!).ToList();
+        var covers = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        foreach (var part in host.Require("SideToolsHolder").SelfAndDescendants().Where(o => o.Get<Image>() is not null))
+            covers.Add((part.Name, Box(part).Min, Box(part).Max));
+        // Each arrow through its whole pulse, as it shows when its board can be left.
+        void Watch(SceneObject arrow)
+        {
+            Assert.True(arrow.ActiveInHierarchy, $"{arrow.Name} is not showing");
+            for (var frame = 0; frame < 90; frame += 3)
+            {
+                host.Step(3);
+                covers.Add((arrow.Name, Box(arrow).Min, Box(arrow).Max));
+            }
+        }
+        level.NextPhaseArrowShow();
+        Watch(level.nextPhaseButton!);
+        host.TapOn(level.nextPhaseButton!);
+        host.Step(40);
+        Watch(level.previousPhaseButton!);
+
+        foreach (var t in targets)
+        {
+            var (min, max) = Box(t);
+            foreach (var c in covers)
+                Assert.False(min.X < c.Max.X && c.Min.X < max.X && min.Y < c.Max.Y && c.Min.Y < max.Y,
+                    $"patient {patient}: {t.Name} ({min} to {max}) lies under {c.Name} ({c.Min} to {c.Max})");
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace SmileClinic.Content.Art.Level;
 /// <summary>The tool bar along the bottom, its lid, and the side bar: clean rounded plastic in mint and cream.</summary>
 internal static class BarArt
 {
-    public const float BarW = 720, BarH = 200, SideW = 110, SideH = 420;
+    public const float BarW = 720, BarH = 200, SideW = 110, SideH = 300;
     public const int Slots = 5;
     private const float Ow = 6, Corner = 48, SlotY = 50, SlotH = 130;
 
