@@ -12,7 +12,11 @@ namespace SmileClinic.Content.Level;
 /// <summary>"Level": the treatment scene, with every tool of the game and the seven patients' backgrounds.</summary>
 public static class LevelScene
 {
-    public const int DistanceBetweenPhases = 720;
+    /// <summary>
+    /// How far apart the two boards' tools lie: more than a screen, so a tool left anywhere on screen (done mark and
+    /// all) is out of sight once the other board shows.
+    /// </summary>
+    public const int DistanceBetweenPhases = 900;
     public const float ToolBarY = -560;
     /// <summary>Where both phase boards sit, top right.</summary>
     public static readonly Vector2 PhaseBoardPlace = new(276, 555);

@@ -160,4 +160,61 @@ public class TreatmentSightTests
                     $"patient {patient}: {t.Name} ({min} to {max}) lies under {c.Name} ({c.Min} to {c.Max})");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Patients))]
+    public void TheToolsOfTheBoardNotShownAreOutOfSightWhereverTheyWereLeft(int patient)
+    {
+        var host = Level(patient);
+        var level = Controller(host);
+        var holder = level.innerItemsHolder!;
+        var tools = level.allItems.Where(t => t.Exists()).Select(t => t!).ToList();
+        bool OnScreen(SceneObject t) => MathF.Abs(HeadlessHost.CenterOf(t).X) < Camera.ReferenceWidth / 2;
+
+        // Every place on the canvas where a tool can stand while its board shows, in the holder's space of that moment.
+        List<Vector3> Places()
+        {
+            Assert.True(Matrix3x2.Invert(holder.WorldMatrix2D, out var toHolder));
+            var places = new List<Vector3>();
+            for (var x = -Camera.ReferenceWidth / 2; x <= Camera.ReferenceWidth / 2; x += 40)
+                for (var y = -Camera.ReferenceHeight / 2; y <= Camera.ReferenceHeight / 2; y += 160)
+                    places.Add(new Vector3(Vector2.Transform(new Vector2(x, y), toHolder), 0));
+            return places;
+        }
+
+        void Turn(SceneObject arrow)
+        {
+            host.TapOn(arrow);
+            host.StepSeconds(1f);
+        }
+
+        void AssertOutOfSight(List<SceneObject> away, List<Vector3> places, string board)
+        {
+            foreach (var tool in away)
+            {
+                // As a finished tool: its done mark showing.
+                tool.ChildNamed("DoneMark")!.LocalScale = Vector3.One;
+                foreach (var place in places)
+                {
+                    tool.LocalPosition = place;
+                    var peeking = Drawn(host).Where(s => s.Owner.IsDescendantOf(tool) && s.Overlaps(
+                        new Vector2(-Camera.ReferenceWidth / 2, -Camera.ReferenceHeight / 2), new Vector2(Camera.ReferenceWidth / 2, Camera.ReferenceHeight / 2))).ToList();
+                    Assert.True(peeking.Count == 0, $"patient {patient}, {board}: {tool.Name} left at {place} shows its {string.Join(", ", peeking.Select(s => s.Owner.Name))}");
+                }
+            }
+        }
+
+        var boardOne = tools.Where(OnScreen).ToList();
+        var boardTwo = tools.Except(boardOne).ToList();
+        Assert.NotEmpty(boardOne);
+        Assert.NotEmpty(boardTwo);
+        var placesOnOne = Places();
+        level.NextPhaseArrowShow();
+        Turn(level.nextPhaseButton!);
+        Assert.All(boardTwo, t => Assert.True(OnScreen(t), $"{t.Name} is not on the second board"));
+        var placesOnTwo = Places();
+        AssertOutOfSight(boardOne, placesOnOne, "second board");
+        Turn(level.previousPhaseButton!);
+        AssertOutOfSight(boardTwo, placesOnTwo, "first board");
+    }
 }
