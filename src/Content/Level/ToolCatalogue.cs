@@ -133,8 +133,12 @@ public static class ToolCatalogue
         // Spraying and drilling leave water in the mouth for the suction.
         foreach (var wet in new[] { spray, drill }) RefillsWater(wet);
 
-        AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
-        AdditionalObject(mirror, "MirrorLight", LevelArt.FlashlightBeam.Picture, new Vector2(-110, 90));
+        // The cream glows round its nozzle; the mirror's light opens from its glass along the tool's lean (the
+        // picture's turn in the engine's y-up sense), away from the handle.
+        AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(90, 90), new Vector2(0.5f), 0f, new Color(1f, 0.8f, 0.9f, 0.85f));
+        var beam = LevelArt.FlashlightBeam;
+        AdditionalObject(mirror, "MirrorLight", beam.Picture, new Vector2(beam.Picture.Width, beam.Picture.Height) * 0.85f, beam.Tip,
+            -HeldTool.Lean, Color.White);
         return new Built(tools, rot1, rot2);
     }
 
@@ -161,12 +165,18 @@ public static class ToolCatalogue
         return t;
     }
 
-    /// <summary>The extra object a tool shows while held: its first child animates "&lt;holder&gt;Show"/"Hide".</summary>
-    private static void AdditionalObject(HoldItemOverItem tool, string name, Picture? picture, Vector2 at)
+    /// <summary>
+    /// The extra object a tool shows while held: its first child animates "&lt;holder&gt;Show"/"Hide". It hangs on
+    /// the tool's pictures at their working tip, its <paramref name="pivot"/> there, so it follows the tool's
+    /// wiggle and grows out of the tip.
+    /// </summary>
+    private static void AdditionalObject(HoldItemOverItem tool, string name, Picture? picture, Vector2 size, Vector2 pivot, float turn, Color tint)
     {
-        var holder = new SceneObject(name, tool.Owner) { LocalPosition = new Vector3(at, 0) };
-        var art = new SceneObject("Art", holder) { SizeDelta = new Vector2(90, 90) };
-        art.Add(new Image { Picture = picture, RaycastTarget = false, Color = new Color(1f, 0.95f, 0.6f, 0.85f) });
+        var graphics = tool.Owner.ChildNamed("Graphics")!;
+        var tip = tool.Owner.Get<CircleTriggerBody>()!.Offset;
+        var holder = new SceneObject(name, graphics) { LocalPosition = new Vector3(tip, 0) };
+        var art = new SceneObject("Art", holder) { SizeDelta = size, Pivot = pivot, LocalEulerAngles = new Vector3(0, 0, turn) };
+        art.Add(new Image { Picture = picture, RaycastTarget = false, Color = tint });
         var hidden = new AnimationClip(name + "Hidden", 0.1f);
         hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
         var show = new AnimationClip(AnimStates.Show(name), 0.3f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Content;
+using SmileClinic.Content.Art.Level;
 using SmileClinic.Content.Characters;
 using SmileClinic.Content.Play;
 using SmileClinic.Engine;
@@ -216,5 +217,68 @@ public class TreatmentSightTests
         AssertOutOfSight(boardOne, placesOnOne, "second board");
         Turn(level.previousPhaseButton!);
         AssertOutOfSight(boardTwo, placesOnTwo, "first board");
+    }
+
+    /// <summary>Lets the built-in player play until <paramref name="tool"/> alone may move, then takes the pointer back.</summary>
+    private static SceneObject PlayUntilTurnOf(HeadlessHost host, int patient, string tool)
+    {
+        var level = Controller(host);
+        var player = new TreatmentPlayer(patient, _ => { });
+        SceneObject? found = null;
+        Assert.True(host.StepUntil(() =>
+        {
+            found = TreatmentPlayer.UsableTool(level)?.Owner;
+            if (found?.Name == tool && found.Get<ItemDragScript>() is { returningToStartPosition: false }) return true;
+            player.BeforeFrame(host.World);
+            return false;
+        }, 60 * 120), $"never {tool}'s turn");
+        host.Release();
+        host.Step(3);
+        return found!;
+    }
+
+    public static TheoryData<string, string, string> ToolsWithAnExtra => new()
+    {
+        { "Mirror", "MirrorLight", "level.mirror" },
+        { "Cream", "CreamDollop", "level.creamTube" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToolsWithAnExtra))]
+    public void AHeldToolsExtraStaysOnItsWorkingTip(string toolName, string extraName, string pictureName)
+    {
+        const int patient = 1;
+        var host = Level(patient);
+        var tool = PlayUntilTurnOf(host, patient, toolName);
+        var hold = tool.Get<HoldItemOverItem>()!;
+        var art = tool.FindDescendant(extraName)!.GetChild(0);
+        var picture = tool.SelfAndDescendants().Single(o => o.Get<Image>()?.Picture?.Name == pictureName);
+        var tip = LevelArt.Tools.Single(t => t.Picture.Name == pictureName).Tip;
+        Vector2 DrawnTip()
+        {
+            var (min, max) = picture.LocalRect;
+            return Vector2.Transform(min + tip * (max - min), picture.WorldMatrix2D);
+        }
+
+        // Held, carried over the mouth and scrubbed over a target, so the working wiggle plays too.
+        var target = hold.targetItems[0]!;
+        var from = HeadlessHost.CenterOf(tool);
+        var onTarget = HeadlessHost.CenterOf(target) + from - DrawnTip();
+        host.Press(from);
+        host.Step();
+        int shown = 0, working = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var aim = frame < 30 ? Vector2.Lerp(from, onTarget, frame / 30f) : onTarget + (frame % 2 == 0 ? new Vector2(8, 6) : Vector2.Zero);
+            host.MoveTo(aim);
+            host.Step();
+            if (new Vector2(art.WorldMatrix2D.M11, art.WorldMatrix2D.M12).Length() < 0.5f) continue;
+            shown++;
+            if (hold.settings.anim!.CurrentState == AnimStates.Work(toolName)) working++;
+            var at = new Vector2(art.WorldPosition.X, art.WorldPosition.Y);
+            Assert.True(Vector2.Distance(at, DrawnTip()) < 2f, $"frame {frame}: {extraName} at {at}, the tip at {DrawnTip()}");
+        }
+        Assert.True(shown > 60 && working > 20, $"{extraName} showed in {shown} frames, {working} of them at work");
+        host.Release();
     }
 }
