@@ -32,6 +32,7 @@ internal static class LevelPics
     public static Picture? Candy => LevelArt.Candy;
     public static Picture? Swelling => LevelArt.Swelling;
     public static Picture? Tartar => LevelArt.Tartar;
+    public static Picture? TartarSoft => LevelArt.TartarSoft;
     public static Picture? IntroPage(int page) => LevelArt.IntroCards[page % LevelArt.IntroCards.Count];
     public static Picture? ToolBar => LevelArt.ToolBar;
     public static Picture? ToolBarCover => LevelArt.ToolBarCover;

@@ -58,7 +58,8 @@ public static class ToolCatalogue
         ToolKit.Targets(targets, ice, "Swelling", LevelPics.Swelling, 90, UpperGum, 2, 3);
 
         var drill = Make(Drill, LevelArt.Drill, SoundNames.BlanketSound, Color.FromHex("#ffd35c"));
-        Progress(drill, rub: true, time: 1.6f);
+        // The rot shrinks away as it is drilled.
+        Progress(drill, rub: true, time: 1.6f, shrink: true);
         drill.settings.hideTargetGraphics = true;
         drill.settings.thisItemMakesCharacterSad = true;
         // The drill's real targets are the two rotten teeth, bound when the mouth opens; until then it
@@ -71,13 +72,15 @@ public static class ToolCatalogue
             marker.SetActive(false);
             drill.targets.allTargetItems.Add(slot);
             drill.targets.allIndicatorImagesObjectHolders.Add(marker);
+            // No picture of its own: the opened mouth gives the drill the rotten teeth's pictures.
+            drill.settings.allFadeoutImages.Add(null);
         }
         drill.targets.targetItemsCountMin = drill.targets.targetItemsCountMax = 2;
         var rot1 = RottenTooth(targets, "RottenTooth1", UpperTeeth[1]);
         var rot2 = RottenTooth(targets, "RottenTooth2", LowerTeeth[4]);
 
         var gel = Make(Gel, LevelArt.GelTube, SoundNames.CremeSound, Color.FromHex("#7fe0c9"));
-        Progress(gel, rub: true, time: 0.9f);
+        Progress(gel, rub: true, time: 0.9f, fade: true);
         var scraper = Make(Scraper, LevelArt.Scraper, SoundNames.SnowShowelSound, Color.FromHex("#fff6e6"));
         Progress(scraper, rub: true, time: 1.1f, fade: true);
         scraper.settings.hideTargetGraphics = true;
@@ -85,11 +88,11 @@ public static class ToolCatalogue
         gel.settings.itemThatDependsOnThisItem = scraper;
         scraper.settings.itemNeedsToBeDoneBeforeThisOne = true;
         scraper.settings.itemThatNeedToBeDone = gel;
+        // The gel's targets are the hard crust, drawn over the scraper's softened tartar on the same spots: rubbing
+        // gel on fades the crust away and leaves soft tartar for the scraper.
         var tartarSpots = new[] { LowerTeeth[0], LowerTeeth[2], LowerTeeth[3], LowerTeeth[5] };
-        var gelTargets = ToolKit.Targets(targets, gel, "GelSpots", LevelPics.Plaque, 76, tartarSpots, 2, 4);
-        ToolKit.Targets(targets, scraper, "Tartar", LevelPics.Tartar, 76, tartarSpots, 2, 4);
-        // The gel goes on invisibly over the tartar; its sparkles show where it went.
-        foreach (var t in gelTargets.Children) t.FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Color = Color.Clear;
+        ToolKit.Targets(targets, scraper, "Tartar", LevelPics.TartarSoft, 76, tartarSpots, 2, 4);
+        ToolKit.Targets(targets, gel, "GelSpots", LevelPics.Tartar, 76, tartarSpots, 2, 4);
 
         var cream = Make(Cream, LevelArt.CreamTube, SoundNames.CremeSound, Color.FromHex("#ff8fb8"));
         Progress(cream, rub: true, time: 1.0f, shrink: true);

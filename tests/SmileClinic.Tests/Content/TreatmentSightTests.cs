@@ -281,4 +281,48 @@ public class TreatmentSightTests
         Assert.True(shown > 60 && working > 20, $"{extraName} showed in {shown} frames, {working} of them at work");
         host.Release();
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void EverySpotAToolWorksOnFadesOrShrinksBeforeItIsDone(int patient)
+    {
+        var host = Level(patient);
+        var level = Controller(host);
+        var spots = new Dictionary<SceneObject, (HoldItemOverItem Tool, SceneObject? Picture, float First, float Least)>();
+        foreach (var hold in level.allItems.Where(t => t.Exists()).Select(t => t!.Get<HoldItemOverItem>()!)
+                     .Where(h => h.settings.progressTime > 0 && !h.settings.justDragToAppropriatePlace))
+            foreach (var target in hold.targetItems)
+                spots[target!] = (hold, target!.FindChild("AnimationHolder"), -1, float.MaxValue);
+        Assert.True(spots.Count > 10, $"only {spots.Count} spots");
+
+        // How much of a spot's picture is drawn: its see-through-ness times its drawn area.
+        float Amount(List<Seen> seen, SceneObject? picture) =>
+            seen.Where(s => s.Owner == picture).Select(s => s.Alpha * s.Size.X * s.Size.Y).DefaultIfEmpty(0).Sum();
+
+        var player = new TreatmentPlayer(patient, _ => { });
+        var done = new List<SceneObject>();
+        while (!player.Finished)
+        {
+            var seen = Drawn(host);
+            foreach (var (target, spot) in spots.ToList())
+            {
+                if (done.Contains(target)) continue;
+                if (spot.Tool.itemsDone[spot.Tool.targetItems.IndexOf(target)])
+                {
+                    done.Add(target);
+                    continue;
+                }
+                var amount = Amount(seen, spot.Picture);
+                spots[target] = spot with { First = spot.First < 0 ? amount : spot.First, Least = MathF.Min(spot.Least, amount) };
+            }
+            player.BeforeFrame(host.World);
+            host.Step();
+        }
+        Assert.True(player.Succeeded);
+        var faults = spots.Where(kv => !(kv.Value.First > 0 && kv.Value.Least <= 0.8f * kv.Value.First))
+            .Select(kv => $"{kv.Value.Tool.Owner.Name} on {kv.Key.Name}: " + (kv.Value.First > 0 ? "looked the same until it was done" : "nothing to see"))
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -112,6 +112,8 @@ public static class LevelArt
     // Targets the mouth overlays lack; cavities, plaque, stains, germs, food and water are in PatientArt.
     public static Picture Swelling { get; } = Pic("swelling", 70, 50, StainArt.Swelling);
     public static Picture Tartar { get; } = Pic("tartar", 60, 40, StainArt.Tartar);
+    /// <summary>The same crust softened under gel (60 x 40, the same outline), ready for the scraper.</summary>
+    public static Picture TartarSoft { get; } = Pic("tartarSoft", 60, 40, StainArt.TartarSoft);
 
     /// <summary>Every picture of this family, each once.</summary>
     public static IEnumerable<Picture> All => Tools.Select(t => t.Picture).Concat(
@@ -122,7 +124,7 @@ public static class LevelArt
         .. Rooms,
         .. IntroCards,
         StarBurst, Candy, Ribbon, .. ExtraConfetti,
-        Swelling, Tartar,
+        Swelling, Tartar, TartarSoft,
     ]);
 
     public static void AddTo(ResourceLibrary resources)
