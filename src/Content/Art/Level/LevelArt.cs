@@ -49,13 +49,13 @@ public static class LevelArt
     ];
 
     // Bars.
-    /// <summary>The board along the bottom (720 x 200); tools rest in the slots at <see cref="ToolBarSlots"/>.</summary>
+    /// <summary>The board along the bottom (720 x 200): one long shelf the tools rest on.</summary>
     public static Picture ToolBar { get; } = Pic("toolBar", BarArt.BarW, BarArt.BarH, BarArt.ToolBar);
     /// <summary>The lid over the tool bar while the mouth is still closed; same size and outline as the bar.</summary>
     public static Picture ToolBarCover { get; } = Pic("toolBarCover", BarArt.BarW, BarArt.BarH, BarArt.Cover);
     public static Picture SideBar { get; } = Pic("sideBar", BarArt.SideW, BarArt.SideH, BarArt.SideBar);
 
-    /// <summary>Middle of each tool bar slot, in the bar picture's 0..1 space from the bottom-left.</summary>
+    /// <summary>Evenly spaced resting places on the tool bar's shelf, in the bar picture's 0..1 space from the bottom-left.</summary>
     public static IReadOnlyList<Vector2> ToolBarSlots { get; } = Enumerable.Range(0, BarArt.Slots)
         .Select(i => BarArt.SlotCentre(i)).Select(c => new Vector2(c.X / BarArt.BarW, 1 - c.Y / BarArt.BarH)).ToArray();
 
