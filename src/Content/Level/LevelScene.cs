@@ -21,7 +21,7 @@ public static class LevelScene
     /// <summary>Where both phase boards sit, top right.</summary>
     public static readonly Vector2 PhaseBoardPlace = new(276, 555);
     /// <summary>The side bar's middle, at the left edge.</summary>
-    public static readonly Vector2 SideBarPlace = new(-310, -130);
+    public static readonly Vector2 SideBarPlace = new(-302, -130);
     /// <summary>The next-board arrow, on the tool bar's top edge below the outermost lower teeth (the previous one mirrors it).</summary>
     public static readonly Vector2 ArrowPlace = new(305, ToolBarY + 95);
     /// <summary>How long the small clock shows (its animation plays that long).</summary>
