@@ -32,6 +32,7 @@ internal static class LevelPics
     public static Picture? Candy => LevelArt.Candy;
     public static Picture? Swelling => LevelArt.Swelling;
     public static Picture? Tartar => LevelArt.Tartar;
+    public static Picture? TartarSoft => LevelArt.TartarSoft;
     /// <summary>The card of an introduction page; the first one greets as the patient being treated.</summary>
     public static Picture? IntroPage(int page, int patient) => page == 0
         ? LevelArt.HelloCards[Math.Clamp(patient, 0, LevelArt.HelloCards.Count - 1)]

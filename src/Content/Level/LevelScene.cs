@@ -12,12 +12,20 @@ namespace SmileClinic.Content.Level;
 /// <summary>"Level": the treatment scene, with every tool of the game and the seven patients' backgrounds.</summary>
 public static class LevelScene
 {
-    public const int DistanceBetweenPhases = 720;
+    /// <summary>
+    /// How far apart the two boards' tools lie: more than a screen, so a tool left anywhere on screen (done mark and
+    /// all) is out of sight once the other board shows.
+    /// </summary>
+    public const int DistanceBetweenPhases = 900;
     public const float ToolBarY = -560;
     /// <summary>Where both phase boards sit, top right.</summary>
     public static readonly Vector2 PhaseBoardPlace = new(276, 555);
     /// <summary>Where an introduction page's tapping hand presses, on the card's lower right corner.</summary>
     private static readonly Vector2 TapHandPlace = new(228, -150);
+    /// <summary>The side bar's middle, at the left edge.</summary>
+    public static readonly Vector2 SideBarPlace = new(-302, -130);
+    /// <summary>The next-board arrow, on the tool bar's top edge below the outermost lower teeth (the previous one mirrors it).</summary>
+    public static readonly Vector2 ArrowPlace = new(305, ToolBarY + 95);
     /// <summary>How long the small clock shows (its animation plays that long).</summary>
     public const float ClockSeconds = 3.9f;
 
@@ -89,10 +97,12 @@ public static class LevelScene
         ContactTools.Lamp(world, mouthTargets);
         Ui.Picture(bar, "ItemsCoverImage", LevelPics.ToolBarCover, w: 720, h: 200, input: true);
 
-        // Side bar: its second child is the water-removal tool.
-        var side = Ui.Node(screen, "SideToolsHolder", -310, -60, 110, 420);
+        // Side bar: its second child is the water-removal tool. It stands at the left edge between the
+        // outermost upper and lower teeth, clear of every target.
+        var sideBoard = LevelPics.SideBar!;
+        var side = Ui.Node(screen, "SideToolsHolder", SideBarPlace.X, SideBarPlace.Y, sideBoard.Width, sideBoard.Height);
         side.Add(new DrawOrderOverride { SortingOrder = 5 });
-        Ui.Picture(side, "SideBarBoard", LevelPics.SideBar, w: 110, h: 420);
+        Ui.Picture(side, "SideBarBoard", sideBoard, w: sideBoard.Width, h: sideBoard.Height);
         var suction = WaterTool(side, buttons, tools);
 
         // Phase boards, arrows and the camera slot, top right.
@@ -102,8 +112,8 @@ public static class LevelScene
         board2.SetActive(false);
         var phases = phaseView.Add(new AnimationController(new AnimatorMachine().State(phase1, isDefault: true).State(toTwo).State(toOne)));
         var level = holder.Add(new LevelManager());
-        var next = Arrow(screen, "NextPhaseButton", LevelPics.NextArrow, 300, ToolBarY + 150, () => level.NextPhaseClicked());
-        var previous = Arrow(screen, "PreviousPhaseButton", LevelPics.PreviousArrow, -300, ToolBarY + 150, () => level.PreviousPhaseClicked());
+        var next = Arrow(screen, "NextPhaseButton", LevelPics.NextArrow, ArrowPlace.X, ArrowPlace.Y, () => level.NextPhaseClicked());
+        var previous = Arrow(screen, "PreviousPhaseButton", LevelPics.PreviousArrow, -ArrowPlace.X, ArrowPlace.Y, () => level.PreviousPhaseClicked());
         previous.SetActive(false);
         var camera = Ui.Node(boards, "CameraPhaseButton", PhaseBoardPlace.X, PhaseBoardPlace.Y - 90, 80, 80);
         camera.Add(new CanvasGroup { Alpha = 0, Interactable = false, BlocksInput = false });
@@ -235,7 +245,7 @@ public static class LevelScene
     /// <summary>The suction; <paramref name="toolsHolder"/> is the holder whose children are the bar's tools.</summary>
     private static SceneObject WaterTool(SceneObject side, SceneObject buttons, SceneObject toolsHolder)
     {
-        var t = Ui.Node(side, "WaterRemovalTool", 0, 40, 90, 220);
+        var t = Ui.Node(side, "WaterRemovalTool", 0, 0, 90, 220);
         t.Add(new InputArea { HitPadding = 14 });
         var graphics = Ui.Node(t, "Graphics");
         Ui.Picture(Ui.Node(graphics, "Art"), "Picture", LevelPics.Suction, w: 90, h: 220);
@@ -271,7 +281,7 @@ public static class LevelScene
 
     private static SceneObject Arrow(SceneObject parent, string name, Picture? picture, float x, float y, Action click)
     {
-        var b = Ui.Button(parent, name, picture, x, y, 0.9f, click, pulse: true);
+        var b = Ui.Button(parent, name, picture, x, y, 0.8f, click, pulse: true);
         b.Owner.Add(new CanvasGroup());
         b.Owner.Add(new DrawOrderOverride { SortingOrder = 6 });
         return b.Owner;
@@ -280,6 +290,14 @@ public static class LevelScene
     private static SceneObject SettingsPanel(SceneObject holder, MenuManager menus)
     {
         var panel = Ui.Node(holder, "SettingsPanel");
+        // The level hides and shows the buttons around every tool use, which restarts this machine: it must start
+        // tucked away, not replay the closing (which would pop the buttons out again each time).
+        var tucked = new AnimationClip("SettingsTucked", 0.1f);
+        foreach (var slot in new[] { "Home", "Sound" })
+        {
+            tucked.Track(slot, AnimProperty.PositionY).Key(0, 0);
+            tucked.Track(slot, AnimProperty.ScaleXY).Key(0, 0);
+        }
         var closed = new AnimationClip(AnimStates.CloseSettings, 0.3f);
         closed.Track("Home", AnimProperty.PositionY).Key(0, -120, Ease.In).Key(0.3f, 0);
         closed.Track("Home", AnimProperty.ScaleXY).Key(0, 1, Ease.In).Key(0.3f, 0);
@@ -290,7 +308,7 @@ public static class LevelScene
         opened.Track("Home", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
         opened.Track("Sound", AnimProperty.PositionY).Key(0, 0, Ease.OutBack).Key(0.35f, -230);
         opened.Track("Sound", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.35f, 1);
-        panel.Add(new AnimationController(new AnimatorMachine().State(closed, isDefault: true).State(opened)));
+        panel.Add(new AnimationController(new AnimatorMachine().State(tucked, isDefault: true).State(closed).State(opened)));
         // The panel moves the slots; the buttons inside keep their own press animation.
         Ui.Button(Ui.Node(panel, "Home"), "ButtonHome", ShellArt.ButtonHome, 0, 0, 0.62f, () => menus.HomeButtonPressed());
         var sound = Ui.Button(Ui.Node(panel, "Sound"), "ButtonSound", ShellArt.ButtonSoundOn, 0, 0, 0.62f, () => menus.ToggleSound());

@@ -70,7 +70,8 @@ public static class ToolCatalogue
         ToolKit.Targets(targets, ice, "Swelling", LevelPics.Swelling, 90, UpperGum, 2, 3);
 
         var drill = Make(Drill, LevelArt.Drill, SoundNames.BlanketSound, Color.FromHex("#ffd35c"));
-        Progress(drill, rub: true, time: 1.6f);
+        // The rot shrinks away as it is drilled.
+        Progress(drill, rub: true, time: 1.6f, shrink: true);
         drill.settings.hideTargetGraphics = true;
         drill.settings.thisItemMakesCharacterSad = true;
         // The drill's real targets are the two rotten teeth, bound when the mouth opens; until then it
@@ -83,6 +84,8 @@ public static class ToolCatalogue
             marker.SetActive(false);
             drill.targets.allTargetItems.Add(slot);
             drill.targets.allIndicatorImagesObjectHolders.Add(marker);
+            // No picture of its own: the opened mouth gives the drill the rotten teeth's pictures.
+            drill.settings.allFadeoutImages.Add(null);
         }
         drill.targets.targetItemsCountMin = drill.targets.targetItemsCountMax = 2;
         // In a group of their own, like every tool's targets: the tool bound to them lifts that group, and it
@@ -92,7 +95,7 @@ public static class ToolCatalogue
         var rot2 = RottenTooth(rottenTeeth, "RottenTooth2", LowerTeeth[4]);
 
         var gel = Make(Gel, LevelArt.GelTube, SoundNames.CremeSound, Color.FromHex("#7fe0c9"));
-        Progress(gel, rub: true, time: 0.9f);
+        Progress(gel, rub: true, time: 0.9f, fade: true);
         var scraper = Make(Scraper, LevelArt.Scraper, SoundNames.SnowShowelSound, Color.FromHex("#fff6e6"));
         Progress(scraper, rub: true, time: 1.1f, fade: true);
         scraper.settings.hideTargetGraphics = true;
@@ -100,11 +103,11 @@ public static class ToolCatalogue
         gel.settings.itemThatDependsOnThisItem = scraper;
         scraper.settings.itemNeedsToBeDoneBeforeThisOne = true;
         scraper.settings.itemThatNeedToBeDone = gel;
+        // The gel's targets are the hard crust, drawn over the scraper's softened tartar on the same spots: rubbing
+        // gel on fades the crust away and leaves soft tartar for the scraper.
         var tartarSpots = new[] { LowerTeeth[0], LowerTeeth[2], LowerTeeth[3], LowerTeeth[5] };
-        var gelTargets = ToolKit.Targets(targets, gel, "GelSpots", LevelPics.Plaque, 76, tartarSpots, 2, 4);
-        ToolKit.Targets(targets, scraper, "Tartar", LevelPics.Tartar, 76, tartarSpots, 2, 4);
-        // The gel goes on invisibly over the tartar; its sparkles show where it went.
-        foreach (var t in gelTargets.Children) t.FindIncludingInactive("AnimationHolder")!.Get<Image>()!.Color = Color.Clear;
+        ToolKit.Targets(targets, scraper, "Tartar", LevelPics.TartarSoft, 76, tartarSpots, 2, 4);
+        ToolKit.Targets(targets, gel, "GelSpots", LevelPics.Tartar, 76, tartarSpots, 2, 4);
 
         var cream = Make(Cream, LevelArt.CreamTube, SoundNames.CremeSound, Color.FromHex("#ff8fb8"));
         Progress(cream, rub: true, time: 1.0f, shrink: true);
@@ -151,8 +154,13 @@ public static class ToolCatalogue
         TappingTools.Build(tools, toolsParent, targets, buttonsHolder);
         ContactTools.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
 
-        AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(-60, 60));
-        AdditionalObject(mirror, "MirrorLight", LevelArt.FlashlightBeam.Picture, new Vector2(-110, 90));
+
+        // The cream glows round its nozzle; the mirror's light opens from its glass along the tool's lean (the
+        // picture's turn in the engine's y-up sense), away from the handle.
+        AdditionalObject(cream, "CreamDollop", LevelPics.Bubble, new Vector2(90, 90), new Vector2(0.5f), 0f, new Color(1f, 0.8f, 0.9f, 0.85f));
+        var beam = LevelArt.FlashlightBeam;
+        AdditionalObject(mirror, "MirrorLight", beam.Picture, new Vector2(beam.Picture.Width, beam.Picture.Height) * 0.85f, beam.Tip,
+            -HeldTool.Lean, Color.White);
         return new Built(tools, rot1, rot2);
     }
 
@@ -179,12 +187,18 @@ public static class ToolCatalogue
         return t;
     }
 
-    /// <summary>The extra object a tool shows while held: its first child animates "&lt;holder&gt;Show"/"Hide".</summary>
-    private static void AdditionalObject(HoldItemOverItem tool, string name, Picture? picture, Vector2 at)
+    /// <summary>
+    /// The extra object a tool shows while held: its first child animates "&lt;holder&gt;Show"/"Hide". It hangs on
+    /// the tool's pictures at their working tip, its <paramref name="pivot"/> there, so it follows the tool's
+    /// wiggle and grows out of the tip.
+    /// </summary>
+    private static void AdditionalObject(HoldItemOverItem tool, string name, Picture? picture, Vector2 size, Vector2 pivot, float turn, Color tint)
     {
-        var holder = new SceneObject(name, tool.Owner) { LocalPosition = new Vector3(at, 0) };
-        var art = new SceneObject("Art", holder) { SizeDelta = new Vector2(90, 90) };
-        art.Add(new Image { Picture = picture, RaycastTarget = false, Color = new Color(1f, 0.95f, 0.6f, 0.85f) });
+        var graphics = tool.Owner.ChildNamed("Graphics")!;
+        var tip = tool.Owner.Get<CircleTriggerBody>()!.Offset;
+        var holder = new SceneObject(name, graphics) { LocalPosition = new Vector3(tip, 0) };
+        var art = new SceneObject("Art", holder) { SizeDelta = size, Pivot = pivot, LocalEulerAngles = new Vector3(0, 0, turn) };
+        art.Add(new Image { Picture = picture, RaycastTarget = false, Color = tint });
         var hidden = new AnimationClip(name + "Hidden", 0.1f);
         hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
         var show = new AnimationClip(AnimStates.Show(name), 0.3f);

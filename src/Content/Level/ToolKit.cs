@@ -75,14 +75,16 @@ public static class ToolKit
         var mark = Ui.Picture(tool, "DoneMark", LevelPics.Check, 44, -40, w: 64, h: 64);
         var markBadge = mark.Get<Image>()!;
         markBadge.Color = Color.White;
-        var hidden = new AnimationClip("MarkHidden", 0.1f);
-        hidden.Track("", AnimProperty.ScaleXY).Key(0, 0);
+        // Hidden by its own scale, and the resting state writes nothing: a bar switched off and on again restarts
+        // this machine, and a shown mark must stay shown then.
+        mark.LocalScale = new Vector3(0, 0, 1);
+        var resting = new AnimationClip("MarkResting", 0.1f);
         var done = new AnimationClip(AnimStates.ItemDoneAnimation, 0.6f);
         done.Track("", AnimProperty.ScaleXY).Key(0, 0, Ease.OutBack).Key(0.45f, 1.25f, Ease.InOut).Key(0.6f, 1f);
         done.Event(0.05f, nameof(LevelAnimEvents.PlaySound), SoundNames.SmallParticle);
         done.Event(0.3f, nameof(LevelAnimEvents.NextPhaseArrowShow));
         done.Event(0.1f, nameof(LevelAnimEvents.PlayPatientState), AnimStates.CharacterHappy);
-        mark.Add(new AnimationController(new AnimatorMachine().State(hidden, isDefault: true).State(done)));
+        mark.Add(new AnimationController(new AnimatorMachine().State(resting, isDefault: true).State(done)));
         mark.Add(new LevelAnimEvents());
         return mark;
     }

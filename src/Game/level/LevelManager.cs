@@ -394,6 +394,9 @@ public sealed class LevelManager : Behaviour
             clamp.targets.allTargetItems[i] = tooth;
             if (tooth.GetChild(0).Get<DrawOrderOverride>() is { } order) tooth.GetChild(0).RemoveComponent(order);
             clamp.targets.allIndicatorImagesObjectHolders[i] = tooth.GetChild(1);
+            // A tool that fades or shrinks its targets works on the teeth's own pictures.
+            if ((clamp.settings.fadeout || clamp.settings.scale) && clamp.settings.allFadeoutImages.Count > i)
+                clamp.settings.allFadeoutImages[i] = tooth.GetChild(0).Get<Image>();
         }
         clamp.SetItemAwake();
     }

@@ -4,6 +4,7 @@ using System.Xml.Linq;
 using SmileClinic.Content.Art;
 using SmileClinic.Content.Art.Level;
 using SmileClinic.Content.Art.Patients;
+using SmileClinic.Desktop.Art;
 using SmileClinic.Engine;
 using Xunit;
 
@@ -60,5 +61,29 @@ public class LevelArtTests
             Assert.Equal(a.Tip.Y, b.Tip.Y, 0.001f);
             Assert.Equal((a.Picture.Width, a.Picture.Height), (b.Picture.Width, b.Picture.Height));
         }
+    }
+
+    public static TheoryData<string> ToolPictureNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var t in LevelArt.Tools) data.Add(t.Picture.Name);
+        return data;
+    }
+
+    /// <summary>A tool drawn up to its picture's edge looks cut off there (a hose, a handle, a cone sliced straight).</summary>
+    [Theory]
+    [MemberData(nameof(ToolPictureNames))]
+    public void ToolsStayInsideTheirPictureSoNothingLooksCutOff(string name)
+    {
+        var p = Find(name);
+        const int scale = 2;
+        int w = (int)(p.Width * scale), h = (int)(p.Height * scale);
+        using var svg = ParsedSvg.Parse(p.Svg);
+        var px = svg.Rasterize(w, h).Pixels;
+        var touching = new List<(int X, int Y)>();
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                if ((x == 0 || y == 0 || x == w - 1 || y == h - 1) && px[(y * w + x) * 4 + 3] > 40) touching.Add((x / scale, y / scale));
+        Assert.True(touching.Count == 0, $"{name} is cut by its edge at {string.Join(" ", touching.Take(6))}");
     }
 }

@@ -7,11 +7,12 @@ namespace SmileClinic.Content.Art.Level;
 /// <summary>The tool bar along the bottom, its lid, and the side bar: clean rounded plastic in mint and cream.</summary>
 internal static class BarArt
 {
-    public const float BarW = 720, BarH = 200, SideW = 110, SideH = 420;
+    public const float BarW = 720, BarH = 200, SideW = 110, SideH = 300;
+    /// <summary>Evenly spaced resting places along the shelf, for pictures of the bar with tools on it.</summary>
     public const int Slots = 5;
-    private const float Ow = 6, Corner = 48, SlotY = 50, SlotH = 130;
+    private const float Ow = 6, Corner = 48, SlotY = 50, SlotH = 130, ShelfInset = 22;
 
-    /// <summary>The middle of each slot, in picture units (y down).</summary>
+    /// <summary>The middle of each resting place, in picture units (y down).</summary>
     public static Vector2 SlotCentre(int i) => new(BarW / Slots * (i + 0.5f), SlotY + SlotH / 2);
 
     // Top edge and sides, open at the bottom where the bar meets the screen's edge.
@@ -24,15 +25,13 @@ internal static class BarArt
     public static string ToolBar()
     {
         var rim = Lighten(P.Mint, 0.1f);
-        var wells = string.Concat(Enumerable.Range(0, Slots).Select(i =>
-        {
-            var c = SlotCentre(i);
-            float x = c.X - 62, w = 124;
-            return Rect(x, SlotY, w, SlotH, 36, Fill(Url("well")))
-                + Rect(x, SlotY, w, SlotH, 36, Fill(Url("wellShade")))
-                + Path(new PathD().M(x + 30, SlotY + SlotH - 3).H(x + w - 30), Line("#ffffff", 4, 0.7f))
-                + Rect(x, SlotY, w, SlotH, 36, Line(Darken(P.Mint, 0.12f), 3));
-        }));
+        // One long shelf rather than a well per tool: the level lays out three, four or five tools a board, and a
+        // tool between two wells looks misplaced.
+        const float x = ShelfInset, w = BarW - 2 * ShelfInset;
+        var wells = Rect(x, SlotY, w, SlotH, 36, Fill(Url("well")))
+            + Rect(x, SlotY, w, SlotH, 36, Fill(Url("wellShade")))
+            + Path(new PathD().M(x + 36, SlotY + SlotH - 3).H(x + w - 36), Line("#ffffff", 4, 0.7f))
+            + Rect(x, SlotY, w, SlotH, 36, Line(Darken(P.Mint, 0.12f), 3));
         var dots = string.Concat(Enumerable.Range(0, 22).Select(i => Circle(44 + i * 30.5f, 21, 4.5f, Fill("#ffffff", 0.45f))));
         return Doc(BarW, BarH,
             Defs(LinearGradient("face", 0, 0, 0, 1, new Stop(0, P.Cream), new Stop(1, Mix(P.Cream, P.Mint, 0.3f))),

@@ -102,7 +102,10 @@ internal static class BrushTools
             + Circle(44, 49, 5, Ink(P.Blue, 3.5f)) + Circle(106, 49, 5, Ink(P.Blue, 3.5f))
             + arm + brush;
         var tipLocal = Turn(new Vector2(18, 15), -40, new Vector2(36, 52));
-        return new Drawn(Doc(w, h, Defs(Rod("body", bodyC)), Translate(5, 0, body)), tipLocal + new Vector2(5, 0), w, h);
+        // A little smaller and to the right, so the raised bristles stay inside the picture.
+        var at = new Vector2(9.5f, 4);
+        const float fit = 0.93f;
+        return new Drawn(Doc(w, h, Defs(Rod("body", bodyC)), Place(at.X, at.Y, 0, fit, body)), at + fit * tipLocal, w, h);
     }
 
     private static Vector2 Turn(Vector2 p, float degrees, Vector2 about)

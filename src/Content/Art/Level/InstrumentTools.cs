@@ -173,12 +173,16 @@ internal static class InstrumentTools
     {
         const float w = 90, h = 220;
         var tip = new Vector2(40, 10);
-        var hose = new PathD().M(45, 150).C(45, 180, 20, 178, 24, 196).C(28, 212, 50, 206, 56, 218);
+        // The hose curls and ends inside the picture in a rounded steel cuff, so nothing is cut by the picture's edge.
+        var hose = new PathD().M(45, 150).C(45, 178, 16, 174, 20, 192).C(23, 205, 40, 206, 52, 200);
+        var cuff = new PathD().M(50, 201).L(62, 195);
         var svg = Doc(w, h,
             Defs(Rod("body", P.Lavender), LinearGradient("nozzle", 0, 0, 1, 0, new Stop(0, "#ffffff"), new Stop(0.6f, "#eef2fb"), new Stop(1, "#c9d2e6"))),
             Path(hose, Line(P.Outline, 18)),
             Path(hose, Line(Lighten(P.Purple, 0.3f), 9)),
             Path(hose, Line(Darken(P.Purple, 0.1f), 9) + " stroke-dasharray=\"3 7\""),
+            OutlinedStroke(cuff, 12, HeldTool.SteelInk, Ow),
+            Path(new PathD().M(52, 197).L(60, 193), Line("#ffffff", 2.5f, 0.8f)),
             Path(new PathD().M(33, 14).Q(30, 40, 37, 58).L(53, 58).Q(47, 40, 49, 14).Z(), Ink(Url("nozzle"), Ow)),
             Ellipse(41, 14, 9, 4.5f, Ink("#4a3a70", 3)),
             Path(new PathD().M(37, 22).Q(36, 38, 40, 52), Line("#ffffff", 3, 0.9f)),

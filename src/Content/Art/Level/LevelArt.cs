@@ -52,13 +52,13 @@ public static class LevelArt
     ];
 
     // Bars.
-    /// <summary>The board along the bottom (720 x 200); tools rest in the slots at <see cref="ToolBarSlots"/>.</summary>
+    /// <summary>The board along the bottom (720 x 200): one long shelf the tools rest on.</summary>
     public static Picture ToolBar { get; } = Pic("toolBar", BarArt.BarW, BarArt.BarH, BarArt.ToolBar);
     /// <summary>The lid over the tool bar while the mouth is still closed; same size and outline as the bar.</summary>
     public static Picture ToolBarCover { get; } = Pic("toolBarCover", BarArt.BarW, BarArt.BarH, BarArt.Cover);
     public static Picture SideBar { get; } = Pic("sideBar", BarArt.SideW, BarArt.SideH, BarArt.SideBar);
 
-    /// <summary>Middle of each tool bar slot, in the bar picture's 0..1 space from the bottom-left.</summary>
+    /// <summary>Evenly spaced resting places on the tool bar's shelf, in the bar picture's 0..1 space from the bottom-left.</summary>
     public static IReadOnlyList<Vector2> ToolBarSlots { get; } = Enumerable.Range(0, BarArt.Slots)
         .Select(i => BarArt.SlotCentre(i)).Select(c => new Vector2(c.X / BarArt.BarW, 1 - c.Y / BarArt.BarH)).ToArray();
 
@@ -120,6 +120,8 @@ public static class LevelArt
     // Targets the mouth overlays lack; cavities, plaque, stains, germs, food and water are in PatientArt.
     public static Picture Swelling { get; } = Pic("swelling", 70, 50, StainArt.Swelling);
     public static Picture Tartar { get; } = Pic("tartar", 60, 40, StainArt.Tartar);
+    /// <summary>The same crust softened under gel (60 x 40, the same outline), ready for the scraper.</summary>
+    public static Picture TartarSoft { get; } = Pic("tartarSoft", 60, 40, StainArt.TartarSoft);
 
     /// <summary>Every picture of this family, each once.</summary>
     public static IEnumerable<Picture> All => Tools.Select(t => t.Picture).Concat(ContactPictures.Others).Concat(
@@ -130,7 +132,7 @@ public static class LevelArt
         .. Rooms,
         .. IntroCards, .. HelloCards.Skip(1),
         StarBurst, Candy, Ribbon, .. ExtraConfetti,
-        Swelling, Tartar,
+        Swelling, Tartar, TartarSoft,
         .. TappingArt.Extras,
     ]);
 
