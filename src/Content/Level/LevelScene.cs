@@ -159,6 +159,7 @@ public static class LevelScene
         var tutorial = Guidance(canvas, screen, built, holder, itemsHolder, open.Owner, injuries);
 
         MainMenuScene.MessagePopup(popups, menus);
+        VariantTools.Popups(popups, menus, built.Tools);
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, world.Session().Globals.selectedCharacterIndex);
         // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.
@@ -201,7 +202,7 @@ public static class LevelScene
         level.openMouthPlaces = PatientTemplates.OpenPlacement.Select(p => new Vector3(p, 0)).ToArray();
         level.phaseBoardPosition = PhaseBoardPlace;
         level.clockTime = ClockSeconds;
-        level.rottenTeethToolIndex = ToolCatalogue.Drill;
+        level.rottenTeethToolIndex = ToolCatalogue.Clamp;
         return new[] { canvas };
     }
 

@@ -14,15 +14,19 @@ namespace SmileClinic.Content.Level;
 /// </summary>
 public static class ToolCatalogue
 {
-    public const int Toothbrush = 0, WaterSpray = 1, IcePack = 2, Drill = 3, Gel = 4, Scraper = 5, Cream = 6,
+    public const int Toothbrush = 0, WaterSpray = 1, IcePack = 2, Clamp = 3, Gel = 4, Scraper = 5, Cream = 6,
         FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
+    public const int ToothGems = 23, Braces = 24, Drill = 25;
 
+    /// <summary>Names by index; an empty name is a place kept for a tool still to come (no tool is built there).</summary>
     public static readonly string[] Names =
-        { "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss" };
+        { "Toothbrush", "WaterSpray", "IcePack", "Clamp", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
+          "", "", "", "", "", "", "", "", "", "", "",
+          "ToothGems", "Braces", "Drill" };
 
     /// <summary>The order in which tools become usable (the guidance's list).</summary>
     public static readonly int[] UsableOrder =
-        { Toothbrush, WaterSpray, Mirror, Gel, Scraper, Drill, IcePack, Cream, Floss, Polisher, RobotBrush, FluorideTray };
+        { Toothbrush, WaterSpray, Mirror, Gel, Scraper, Drill, Clamp, IcePack, Cream, Floss, Polisher, ToothGems, Braces, RobotBrush, FluorideTray };
 
     public sealed record Built(SceneObject[] Tools, SceneObject RotTooth1, SceneObject RotTooth2);
 
@@ -61,20 +65,11 @@ public static class ToolCatalogue
         Progress(drill, rub: true, time: 1.6f);
         drill.settings.hideTargetGraphics = true;
         drill.settings.thisItemMakesCharacterSad = true;
-        // The drill's real targets are the two rotten teeth, bound when the mouth opens; until then it
-        // draws from four empty slots (its first draw leaves two of them behind).
-        var slots = Ui(targets, "DrillSlots");
-        for (var i = 0; i < 4; i++)
-        {
-            var slot = new SceneObject($"Slot{i + 1}", slots);
-            var marker = new SceneObject($"SlotMarker{i + 1}", slots);
-            marker.SetActive(false);
-            drill.targets.allTargetItems.Add(slot);
-            drill.targets.allIndicatorImagesObjectHolders.Add(marker);
-        }
-        drill.targets.targetItemsCountMin = drill.targets.targetItemsCountMax = 2;
-        var rot1 = RottenTooth(targets, "RottenTooth1", UpperTeeth[1]);
-        var rot2 = RottenTooth(targets, "RottenTooth2", LowerTeeth[4]);
+        ToolKit.Targets(targets, drill, "Cavities", LevelPics.Rot, 52, new[] { UpperTeeth[0], UpperTeeth[5], LowerTeeth[1] }, 2, 4);
+        // It neither fades nor shrinks its cavities: the draw must not take their pictures away with the leftovers.
+        drill.settings.allFadeoutImages.Clear();
+        // The clamp (on the rotten teeth), the gem wand and the braces.
+        var (rot1, rot2) = VariantTools.Build(targets, (i, art, sound, particle) => Make(i, art, sound, particle));
 
         var gel = Make(Gel, LevelArt.GelTube, SoundNames.CremeSound, Color.FromHex("#7fe0c9"));
         Progress(gel, rub: true, time: 0.9f);
@@ -138,8 +133,6 @@ public static class ToolCatalogue
         return new Built(tools, rot1, rot2);
     }
 
-    private static SceneObject Ui(SceneObject parent, string name) => new(name, parent);
-
     private static void RefillsWater(HoldItemOverItem tool) =>
         tool.settings.finishedUsingItemMarkHolder!.Get<AnimationController>()!.Machine.States["ItemDoneAnimation"]
             .Event(0.5f, nameof(LevelAnimEvents.ActivateWaterInMouth));
@@ -151,14 +144,6 @@ public static class ToolCatalogue
         h.settings.itemsProgressSpeed = 1f;
         h.settings.fadeout = fade;
         h.settings.scale = shrink;
-    }
-
-    /// <summary>A rotten tooth target: the rot picture (drawn in front), its marker, and its sparkles.</summary>
-    private static SceneObject RottenTooth(SceneObject parent, string name, Vector2 at)
-    {
-        var (t, _, _) = ToolKit.Target(parent, name, at, LevelPics.Rot, 64);
-        t.FindIncludingInactive("AnimationHolder")!.Add(new DrawOrderOverride { SortingOrder = 1 });
-        return t;
     }
 
     /// <summary>The extra object a tool shows while held: its first child animates "&lt;holder&gt;Show"/"Hide".</summary>

@@ -77,12 +77,32 @@ public sealed class TreatmentPlayer
         if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
         if (suction is not null) { KeepSucking(world, level); return; }
 
-        if (world.Session().Menu.instance is { popupOpened: true } menus && OpenPopupClose(world) is { } close)
+        if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
-            lastActivity = "closing a pop-up";
-            Tap(world, Center(close));
-            return;
+            if (shown != watchedPopup)
+            {
+                // Let it come fully into view before tapping in it.
+                watchedPopup = shown;
+                lastActivity = $"watching {shown.Name} open";
+                cooldown = 30;
+                return;
+            }
+            if (!shown.Get<Menu>()!.IsOpen) { lastActivity = $"waiting for {shown.Name} to close"; return; }
+            if (ChoiceIn(shown) is { } choice)
+            {
+                lastActivity = $"choosing {choice.Name} in {shown.Name}";
+                choicesMade++;
+                Tap(world, Center(choice), gap: 20);
+                return;
+            }
+            if (shown.FindDescendant("ButtonClose") is { } close && close.ActiveInHierarchy)
+            {
+                lastActivity = "closing a pop-up";
+                Tap(world, Center(close));
+                return;
+            }
         }
+        else watchedPopup = null;
         var guide = world.Session().Tutorial.instance;
         if (guide.Exists() && world.Store.GetString(SharedPreferences.Istutorial) != "true" && guide.currentIndex <= 5)
         {
@@ -114,6 +134,13 @@ public sealed class TreatmentPlayer
         if (tool.Get<ItemDragScript>() is { returningToStartPosition: true } || Vector2.Distance(Flat(tool.Owner.WorldPosition), HomeOf(tool)) > 30)
         {
             lastActivity = $"waiting for {tool.Name} to come home";
+            return;
+        }
+        if (tool.Get<ItemDragScript>() is { selectorType: true, clickedForFirstTime: false })
+        {
+            // A selector is tapped first, for its choices.
+            lastActivity = $"opening the choices of {tool.Name}";
+            Tap(world, Center(tool.Owner), gap: 20);
             return;
         }
         lastActivity = $"picking up {tool.Name}";
@@ -169,7 +196,7 @@ public sealed class TreatmentPlayer
             Release(world);
             return;
         }
-        var target = NextOpenTarget(hold);
+        var target = NextOpenTarget(hold, level);
         // The game lets go of just-drag tools itself; so do we, once it has.
         if (target is null || (!drag.isHoldingItem && stillFrames > 20) || !drag.Enabled)
         {
@@ -189,6 +216,9 @@ public sealed class TreatmentPlayer
         lastActivity = $"working with {toolObject.Name} on {target.Name}";
         var tip = TipOf(toolObject);
         var goal = Flat(target.WorldPosition);
+        // A just-drag tool works on the first target it touches: line it up below or above its target first,
+        // so it does not cross the others on the way (a clamped tooth would open its choices again).
+        if (hold.settings.justDragToAppropriatePlace && MathF.Abs(goal.X - tip.X) > 20) goal = new Vector2(goal.X, tip.Y);
         var error = goal - tip;
         var step = error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
         if (error.Length() < 26 && hold.settings.rub)
@@ -241,12 +271,16 @@ public sealed class TreatmentPlayer
         Send(world, down: true);
     }
 
-    private static SceneObject? NextOpenTarget(HoldItemOverItem hold)
+    private static SceneObject? NextOpenTarget(HoldItemOverItem hold, LevelManager level)
     {
         for (var i = 0; i < hold.targetItems.Count && i < hold.itemsDone.Count; i++)
-            if (!hold.itemsDone[i] && hold.targetItems[i].Exists()) return hold.targetItems[i];
+            if (!hold.itemsDone[i] && hold.targetItems[i] is { } t && t.Exists() && !HasItsClamp(level, t)) return t;
         return null;
     }
+
+    /// <summary>A rotten tooth stays open for another clamp, but one that has a clamp needs no more.</summary>
+    private static bool HasItsClamp(LevelManager level, SceneObject target) =>
+        (target.Name == VariantNames.RottenTooth1 && level.toothOneSet) || (target.Name == VariantNames.RottenTooth2 && level.toothTwoSet);
 
     private static Vector2 TipOf(SceneObject tool)
     {
@@ -255,13 +289,26 @@ public sealed class TreatmentPlayer
         return Flat(tool.TransformPoint(new Vector3(local, 0)));
     }
 
-    private static SceneObject? OpenPopupClose(World world)
+    private SceneObject? watchedPopup;
+    private int choicesMade;
+
+    private static SceneObject? OpenPopup(World world)
     {
         var popups = world.Find("Canvas/PopUps");
         if (popups is null) return null;
         foreach (var p in popups.Children)
-            if (p.ActiveInHierarchy && p.FindDescendant("ButtonClose") is { } close && close.ActiveInHierarchy) return close;
+            if (p.ActiveInHierarchy && p.Get<Menu>() is not null) return p;
         return null;
+    }
+
+    /// <summary>A variant or clamp the pop-up offers and still takes; a different one each time, for variety.</summary>
+    private SceneObject? ChoiceIn(SceneObject popup)
+    {
+        var choices = popup.SelfAndDescendants()
+            .Where(o => o.ActiveInHierarchy && (o.Get<PopupItem>() is not null || o.Get<ToothPopup>() is not null)
+                && o.Get<Button>() is { Enabled: true } b && b.IsInteractable())
+            .ToList();
+        return choices.Count == 0 ? null : choices[choicesMade % choices.Count];
     }
 
     /// <summary>A tap: pressed before this frame, released before the next.</summary>

@@ -102,7 +102,8 @@ public class LevelNameTests
     public void EveryNameTheTreatmentSceneAsksForIsThere()
     {
         var canvas = Scene();
-        Assert.Equal(ToolCatalogue.Names.Length, canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
+        // Every named place of the tool list has its tool (empty names keep places for tools still to come).
+        Assert.Equal(ToolCatalogue.Names.Count(n => n.Length > 0), canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count());
         Assert.Empty(Faults(canvas));
     }
 

@@ -15,7 +15,7 @@ namespace SmileClinic.Tests.Content;
 /// </summary>
 public class TreatmentFlowTests
 {
-    private static HeadlessHost Level(int patient)
+    internal static HeadlessHost Level(int patient)
     {
         var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
         host.Store.SetString(SharedPreferences.Istutorial, "true");
@@ -24,12 +24,12 @@ public class TreatmentFlowTests
         return host;
     }
 
-    private static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
+    internal static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
 
     private static TutorialManager Guide(HeadlessHost host) => host.Session().Tutorial.instance!;
 
     /// <summary>The tool whose turn it is in the guidance's order.</summary>
-    private static SceneObject? Turn(HeadlessHost host)
+    internal static SceneObject? Turn(HeadlessHost host)
     {
         var g = Guide(host);
         return g.currentToolIndex >= 0 && g.currentToolIndex < g.AllToolItems.Length ? g.AllToolItems[g.currentToolIndex] : null;
@@ -37,18 +37,18 @@ public class TreatmentFlowTests
 
     private static SceneObject Suction(HeadlessHost host) => host.Require("WaterRemovalTool");
 
-    private static void OpenMouth(HeadlessHost host)
+    internal static void OpenMouth(HeadlessHost host)
     {
         host.TapOn("OpenMouthButton");
         host.StepSeconds(2.5f);
     }
 
     /// <summary>The bar tools that follow the pointer when grabbed now.</summary>
-    private static List<string> Movable(HeadlessHost host) =>
+    internal static List<string> Movable(HeadlessHost host) =>
         Controller(host).allItems.Where(t => t.Exists() && t.Get<ItemDragScript>() is { Enabled: true }).Select(t => t!.Name).ToList();
 
     /// <summary>Lets the built-in player play until it is <paramref name="tool"/>'s turn, then takes the pointer back.</summary>
-    private static void PlayUntilTurnOf(HeadlessHost host, string tool)
+    internal static void PlayUntilTurnOf(HeadlessHost host, string tool)
     {
         var player = new TreatmentPlayer(0, _ => { });
         var reached = host.StepUntil(() =>
@@ -62,7 +62,7 @@ public class TreatmentFlowTests
         host.Step(3);
     }
 
-    private static void FinishWithThePlayer(HeadlessHost host, int patient)
+    internal static void FinishWithThePlayer(HeadlessHost host, int patient)
     {
         var lines = new List<string>();
         var player = new TreatmentPlayer(patient, lines.Add);
@@ -75,7 +75,7 @@ public class TreatmentFlowTests
     }
 
     /// <summary>Drags a tool by its middle until its working tip is over <paramref name="target"/>; the finger stays down.</summary>
-    private static void DragTipOnto(HeadlessHost host, SceneObject tool, SceneObject target, int frames)
+    internal static void DragTipOnto(HeadlessHost host, SceneObject tool, SceneObject target, int frames)
     {
         var tip = tool.TransformPoint(new Vector3(tool.Get<TriggerBody>()!.Offset, 0));
         var aim = HeadlessHost.CenterOf(target) - new Vector2(tip.X, tip.Y) + HeadlessHost.CenterOf(tool);

@@ -45,6 +45,7 @@ public class TreatmentPlayTests(ITestOutputHelper output)
     [InlineData(0, true)]
     [InlineData(2, false)]
     [InlineData(4, false)]
+    [InlineData(5, false)]
     public void EveryToolWorksByClickAlone(int patient, bool introduction)
     {
         var (host, player, lines) = Play(patient, introduction, style: PlayStyle.Click);

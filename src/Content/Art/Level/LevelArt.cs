@@ -123,6 +123,7 @@ public static class LevelArt
         .. IntroCards,
         StarBurst, Candy, Ribbon, .. ExtraConfetti,
         Swelling, Tartar,
+        .. VariantArt.All,
     ]);
 
     public static void AddTo(ResourceLibrary resources)
