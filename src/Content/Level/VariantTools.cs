@@ -109,6 +109,9 @@ internal static class VariantTools
         s.justDragToAppropriatePlace = s.opensPopup = s.justOpensPopup = s.needSpriteSetAndAnimationPlay = true;
         // The tooth it was brought to stays the one a gem goes on: no working pose that forgets it on leaving.
         s.itemAnimatedWhenOverItem = false;
+        // It answers in the hand instead: it tips forward and sparkles while held.
+        s.playAnimationWhenGrabbed = true;
+        s.grabbedAnimationName = AnimStates.Grab(gems.Owner.Name);
         s.itemParticlePlayWhenGrabed = true;
         // On three upper teeth, towards the gum, clear of where braces sit.
         var spots = new[] { UpperTeeth[2], UpperTeeth[3], UpperTeeth[4] }.Select(p => p + new Vector2(0, 7 * MouthScale)).ToArray();
