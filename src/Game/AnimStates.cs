@@ -77,4 +77,7 @@ public static class AnimStates
 
     /// <summary>A tool's additional object going away: "&lt;holder name&gt;Hide".</summary>
     public static string Hide(string objectName) => objectName + "Hide";
+
+    /// <summary>A tool just picked up: "&lt;name&gt;Grab".</summary>
+    public static string Grab(string objectName) => objectName + "Grab";
 }

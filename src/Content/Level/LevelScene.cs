@@ -173,6 +173,7 @@ public static class LevelScene
         var tutorial = Guidance(canvas, screen, built, holder, itemsHolder, open.Owner, injuries, patient);
 
         MainMenuScene.MessagePopup(popups, menus);
+        VariantTools.Popups(popups, menus, built.Tools);
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, patient);
         // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.
@@ -215,7 +216,7 @@ public static class LevelScene
         level.openMouthPlaces = PatientTemplates.OpenPlacement.Select(p => new Vector3(p, 0)).ToArray();
         level.phaseBoardPosition = PhaseBoardPlace;
         level.clockTime = ClockSeconds;
-        level.rottenTeethToolIndex = ToolCatalogue.Drill;
+        level.rottenTeethToolIndex = ToolCatalogue.Clamp;
         return new[] { canvas };
     }
 

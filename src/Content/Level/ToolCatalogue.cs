@@ -14,26 +14,29 @@ namespace SmileClinic.Content.Level;
 /// </summary>
 public static class ToolCatalogue
 {
-    public const int Toothbrush = 0, WaterSpray = 1, IcePack = 2, Drill = 3, Gel = 4, Scraper = 5, Cream = 6,
+    public const int Toothbrush = 0, WaterSpray = 1, IcePack = 2, Clamp = 3, Gel = 4, Scraper = 5, Cream = 6,
         FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
     /// <summary>The tapping tools (<see cref="TappingTools"/>).</summary>
     public const int IceHammer = 12, PressureGauge = 13;
     /// <summary>The contact tools (<see cref="ContactTools"/>).</summary>
     public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
+    /// <summary>The variant tools (<see cref="VariantTools"/>) and the drill, moved out of the clamp's place.</summary>
+    public const int ToothGems = 23, Braces = 24, Drill = 25;
 
-    /// <summary>Every tool's object name by index; an empty name is a place kept for a tool still to come (12 to 16).</summary>
+    /// <summary>Every tool's object name by index; an empty name is a place no tool is built at.</summary>
     public static readonly string[] Names =
     {
-        "Toothbrush", "WaterSpray", "IcePack", "Drill", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
+        "Toothbrush", "WaterSpray", "IcePack", "Clamp", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
         "IceHammer", "PressureGauge", "", "", "",
-        "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion",
+        "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion", "",
+        "ToothGems", "Braces", "Drill",
     };
 
     /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
     {
-        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, Drill, IceHammer, IcePack, Cream, Floss, Polisher,
-        RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
+        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, Drill, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
+        ToothGems, Braces, RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
     };
 
     public sealed record Built(SceneObject[] Tools, SceneObject RotTooth1, SceneObject RotTooth2);
@@ -74,25 +77,11 @@ public static class ToolCatalogue
         Progress(drill, rub: true, time: 1.6f, shrink: true);
         drill.settings.hideTargetGraphics = true;
         drill.settings.thisItemMakesCharacterSad = true;
-        // The drill's real targets are the two rotten teeth, bound when the mouth opens; until then it
-        // draws from four empty slots (its first draw leaves two of them behind).
-        var slots = Ui(targets, "DrillSlots");
-        for (var i = 0; i < 4; i++)
-        {
-            var slot = new SceneObject($"Slot{i + 1}", slots);
-            var marker = new SceneObject($"SlotMarker{i + 1}", slots);
-            marker.SetActive(false);
-            drill.targets.allTargetItems.Add(slot);
-            drill.targets.allIndicatorImagesObjectHolders.Add(marker);
-            // No picture of its own: the opened mouth gives the drill the rotten teeth's pictures.
-            drill.settings.allFadeoutImages.Add(null);
-        }
-        drill.targets.targetItemsCountMin = drill.targets.targetItemsCountMax = 2;
-        // In a group of their own, like every tool's targets: the tool bound to them lifts that group, and it
-        // must stay inside the injuries holder.
-        var rottenTeeth = Ui(targets, "RottenTeeth");
-        var rot1 = RottenTooth(rottenTeeth, "RottenTooth1", UpperTeeth[1]);
-        var rot2 = RottenTooth(rottenTeeth, "RottenTooth2", LowerTeeth[4]);
+        ToolKit.Targets(targets, drill, "Cavities", LevelPics.Rot, 52, new[] { UpperTeeth[0], UpperTeeth[5], LowerTeeth[1] }, 2, 4);
+        // The rot it drills shrinks while it works.
+        drill.settings.scale = true;
+        // The clamp (on the rotten teeth), the gem wand and the braces.
+        var (rot1, rot2) = VariantTools.Build(targets, (i, art, sound, particle) => Make(i, art, sound, particle));
 
         var gel = Make(Gel, LevelArt.GelTube, SoundNames.CremeSound, Color.FromHex("#7fe0c9"));
         Progress(gel, rub: true, time: 0.9f, fade: true);
@@ -163,8 +152,6 @@ public static class ToolCatalogue
             -HeldTool.Lean, Color.White);
         return new Built(tools, rot1, rot2);
     }
-
-    private static SceneObject Ui(SceneObject parent, string name) => new(name, parent);
 
     private static void RefillsWater(HoldItemOverItem tool) =>
         tool.settings.finishedUsingItemMarkHolder!.Get<AnimationController>()!.Machine.States["ItemDoneAnimation"]

@@ -115,7 +115,7 @@ public static class ToolKit
         work.Track(path, AnimProperty.RotationZ).Key(0, -7, Ease.InOut).Key(0.18f, 7, Ease.InOut).Key(0.36f, -7);
         work.Track(path, AnimProperty.PositionX).Key(0, -5, Ease.InOut).Key(0.18f, 5, Ease.InOut).Key(0.36f, -5);
         work.Track(path, AnimProperty.PositionY).Key(0, 0);
-        var grab = new AnimationClip(name + "Grab", 0.25f);
+        var grab = new AnimationClip(AnimStates.Grab(name), 0.25f);
         grab.Track(path, AnimProperty.RotationZ).Key(0, 0, Ease.OutBack).Key(0.25f, -10);
         var blink = new AnimationClip(AnimStates.ItemBlinking, 0.5f, loop: true);
         blink.Track(path, AnimProperty.ScaleXY).Key(0, 1, Ease.InOut).Key(0.25f, 1.25f, Ease.InOut).Key(0.5f, 1);

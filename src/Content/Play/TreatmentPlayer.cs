@@ -79,12 +79,32 @@ public sealed class TreatmentPlayer
         if (suction is not null) { KeepSucking(world, level); return; }
         if (lamp is not null) { KeepLighting(world); return; }
 
-        if (world.Session().Menu.instance is { popupOpened: true } menus && OpenPopupClose(world) is { } close)
+        if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
-            lastActivity = "closing a pop-up";
-            Tap(world, Center(close));
-            return;
+            if (shown != watchedPopup)
+            {
+                // Let it come fully into view before tapping in it.
+                watchedPopup = shown;
+                lastActivity = $"watching {shown.Name} open";
+                cooldown = 30;
+                return;
+            }
+            if (!shown.Get<Menu>()!.IsOpen) { lastActivity = $"waiting for {shown.Name} to close"; return; }
+            if (ChoiceIn(shown) is { } choice)
+            {
+                lastActivity = $"choosing {choice.Name} in {shown.Name}";
+                choicesMade++;
+                Tap(world, Center(choice), gap: 20);
+                return;
+            }
+            if (shown.FindDescendant("ButtonClose") is { } close && close.ActiveInHierarchy)
+            {
+                lastActivity = "closing a pop-up";
+                Tap(world, Center(close));
+                return;
+            }
         }
+        else watchedPopup = null;
         var guide = world.Session().Tutorial.instance;
         if (guide.Exists() && world.Store.GetString(SharedPreferences.Istutorial) != "true" && guide.currentIndex <= 5)
         {
@@ -118,6 +138,13 @@ public sealed class TreatmentPlayer
             lastActivity = $"waiting for {tool.Name} to come home";
             return;
         }
+        if (tool.Get<ItemDragScript>() is { selectorType: true, clickedForFirstTime: false })
+        {
+            // A selector is tapped first, for its choices.
+            lastActivity = $"opening the choices of {tool.Name}";
+            Tap(world, Center(tool), gap: 20);
+            return;
+        }
         if (tool.Get<HoldItemOverItem>() is { } hold)
         {
             if (NextChoice(world, hold) is { } choice)
@@ -126,7 +153,7 @@ public sealed class TreatmentPlayer
                 Tap(world, Center(choice), gap: 12);
                 return;
             }
-            if (NextOpenTarget(hold) is { } dark && InTheDark(dark) && world.Find(ThroatObject.LampName)?.Get<BlacknesDragScript>() is { } light)
+            if (NextOpenTarget(hold, level) is { } dark && InTheDark(dark) && world.Find(ThroatObject.LampName)?.Get<BlacknesDragScript>() is { } light)
             {
                 StartLighting(world, light, dark);
                 return;
@@ -206,7 +233,7 @@ public sealed class TreatmentPlayer
             Release(world);
             return;
         }
-        var target = NextOpenTarget(hold);
+        var target = NextOpenTarget(hold, level);
         // The game lets go of just-drag tools itself; so do we, once it has. A target still in the dark
         // needs the lamp first, and the next sticker spot another sticker: the tool goes down meanwhile.
         if (target is null || (!drag.isHoldingItem && stillFrames > 20) || !drag.Enabled || InTheDark(target) || NextChoice(world, hold) is not null)
@@ -227,6 +254,9 @@ public sealed class TreatmentPlayer
         lastActivity = $"working with {toolObject.Name} on {target.Name}";
         var tip = TipOf(toolObject);
         var goal = Flat(target.WorldPosition);
+        // A just-drag tool works on the first target it touches: line it up below or above its target first,
+        // so it does not cross the others on the way (a clamped tooth would open its choices again).
+        if (hold.settings.justDragToAppropriatePlace && MathF.Abs(goal.X - tip.X) > 20) goal = new Vector2(goal.X, tip.Y);
         var error = goal - tip;
         var step = error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
         if (error.Length() < 26 && hold.settings.rub)
@@ -397,7 +427,12 @@ public sealed class TreatmentPlayer
     /// <summary>The middle of the lamp's light, its trigger body.</summary>
     private static Vector2 LightOf(SceneObject lamp) => TipOf(lamp);
 
-    private static SceneObject? NextOpenTarget(HoldItemOverItem hold) => NextOpenTarget(hold.targetItems, hold.itemsDone);
+    private static SceneObject? NextOpenTarget(HoldItemOverItem hold, LevelManager level)
+    {
+        for (var i = 0; i < hold.targetItems.Count && i < hold.itemsDone.Count; i++)
+            if (!hold.itemsDone[i] && hold.targetItems[i] is { } t && t.Exists() && !HasItsClamp(level, t)) return t;
+        return null;
+    }
 
     private static SceneObject? NextOpenTarget(List<SceneObject?> targets, List<bool> done)
     {
@@ -406,6 +441,10 @@ public sealed class TreatmentPlayer
         return null;
     }
 
+    /// <summary>A rotten tooth stays open for another clamp, but one that has a clamp needs no more.</summary>
+    private static bool HasItsClamp(LevelManager level, SceneObject target) =>
+        (target.Name == VariantNames.RottenTooth1 && level.toothOneSet) || (target.Name == VariantNames.RottenTooth2 && level.toothTwoSet);
+
     private static Vector2 TipOf(SceneObject tool)
     {
         var body = tool.Get<TriggerBody>();
@@ -413,13 +452,26 @@ public sealed class TreatmentPlayer
         return Flat(tool.TransformPoint(new Vector3(local, 0)));
     }
 
-    private static SceneObject? OpenPopupClose(World world)
+    private SceneObject? watchedPopup;
+    private int choicesMade;
+
+    private static SceneObject? OpenPopup(World world)
     {
         var popups = world.Find("Canvas/PopUps");
         if (popups is null) return null;
         foreach (var p in popups.Children)
-            if (p.ActiveInHierarchy && p.FindDescendant("ButtonClose") is { } close && close.ActiveInHierarchy) return close;
+            if (p.ActiveInHierarchy && p.Get<Menu>() is not null) return p;
         return null;
+    }
+
+    /// <summary>A variant or clamp the pop-up offers and still takes; a different one each time, for variety.</summary>
+    private SceneObject? ChoiceIn(SceneObject popup)
+    {
+        var choices = popup.SelfAndDescendants()
+            .Where(o => o.ActiveInHierarchy && (o.Get<PopupItem>() is not null || o.Get<ToothPopup>() is not null)
+                && o.Get<Button>() is { Enabled: true } b && b.IsInteractable())
+            .ToList();
+        return choices.Count == 0 ? null : choices[choicesMade % choices.Count];
     }
 
     /// <summary>A tap: pressed before this frame, released before the next.</summary>

@@ -46,13 +46,20 @@ public sealed class SimulatedSoundBackend : ISoundBackend
     /// <summary>The latest play requests, oldest first (clip names), for tests.</summary>
     public IReadOnlyList<string> Played => played;
 
+    private readonly Dictionary<string, int> playsByName = new(StringComparer.Ordinal);
+
+    /// <summary>Every play of a clip since the start, however long ago (one count per clip name).</summary>
+    public int PlaysOf(string clipName) => playsByName.GetValueOrDefault(clipName);
+
     /// <summary>Sources whose play is still tracked.</summary>
     internal int Tracked => startedAt.Count;
 
     public void Play(SoundSource source)
     {
         startedAt[source] = now;
-        if (source.Clip is { } c) played.Add(c.Name);
+        if (source.Clip is not { } c) return;
+        played.Add(c.Name);
+        playsByName[c.Name] = playsByName.GetValueOrDefault(c.Name) + 1;
     }
 
     public void Stop(SoundSource source) => startedAt.Remove(source);

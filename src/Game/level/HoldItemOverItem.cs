@@ -99,6 +99,22 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         targets.Choose(Random, TakeExtras);
         targets.RemoveLeftovers();
         foreach (var image in s.allFadeoutImages) image?.Owner.Remove();
+        if (s.allPopupItems.Count > 0) s.popupItems = DrawnPopups();
+    }
+
+    /// <summary>The per-candidate pop-ups taken by the same draws as the targets, so entry i is chosen target i's.</summary>
+    private SceneObject?[] DrawnPopups()
+    {
+        var left = new List<SceneObject?>(settings.allPopupItems);
+        var chosen = new SceneObject?[targets.targetIndices.Count];
+        for (var k = 0; k < chosen.Length; k++)
+        {
+            var r = targets.targetIndices[k];
+            if (r >= left.Count) continue;
+            chosen[k] = left[r];
+            left.RemoveAt(r);
+        }
+        return chosen;
     }
 
     /// <summary>What a draw at position r moves besides the target and its marker: the fade picture and the work.</summary>
@@ -289,9 +305,17 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     // ------------------------------------------------------------ wait, walk, locks
 
-    public void WaitForItemToFinishWorking(float time) => StartSequence(WaitForItemToFinish(time), nameof(WaitForItemToFinish));
+    /// <summary>The wait a pop-up entry starts: when it ends the active target is done, and the tool may finish.</summary>
+    public void WaitForItemToFinishWorking(float time) => StartSequence(waiting.Run(time, marksTarget: true), nameof(WaitForItemToFinish));
 
-    public IEnumerator WaitForItemToFinish(float time) => waiting.Run(time);
+    public IEnumerator WaitForItemToFinish(float time) => waiting.Run(time, settings.needsWaitTime);
+
+    /// <summary>A selector's choices open through the tool, so the other tools wait until the pop-up has closed.</summary>
+    public void OpenSelectorPopup(SceneObject popup)
+    {
+        popups.Show(popup);
+        StartLock(0.05f);
+    }
 
     /// <summary>Walks the tool onto a target, animates there for two seconds and opens its pop-up if it has one.</summary>
     public void GoToPositionAndAnimate(SceneObject targetPosition, float timeOnPosition) =>

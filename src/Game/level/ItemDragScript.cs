@@ -152,8 +152,10 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
         if (!quick || !near) return;
         clickedForFirstTime = true;
         isHoldingItem = false;
+        if (selectorPopup is null) return;
         var lm = this.Session().Level.levelManager;
-        if (selectorPopup is not null && lm.Exists() && lm.menuManager is { } menus) menus.ShowPopUpMenu(selectorPopup);
+        if (Owner.Get<HoldItemOverItem>() is { } hold) hold.OpenSelectorPopup(selectorPopup);
+        else if (lm.Exists() && lm.menuManager is { } menus) menus.ShowPopUpMenu(selectorPopup);
     }
 
     /// <summary>Lets go of the tool: it shrinks back and flies home when it is meant to.</summary>

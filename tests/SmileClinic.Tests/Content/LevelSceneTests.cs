@@ -43,7 +43,7 @@ public class LevelSceneTests
         Assert.Single(usable);
         Assert.Same(usable[0].Get<HoldItemOverItem>(), TreatmentPlayer.UsableTool(level));
         // Tools this patient does not use are gone with their targets.
-        Assert.Equal(8, level.allItems.Count(t => t.Exists()));
+        Assert.Equal(level.thisCharacterItemsIndices.Distinct().Count(), level.allItems.Count(t => t.Exists()));
     }
 
     [Fact]

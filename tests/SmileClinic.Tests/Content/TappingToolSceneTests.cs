@@ -113,6 +113,8 @@ public class TappingToolSceneTests
         var quests = host.Session().Level.levelManager!.phaseQuestsCompleted.Sum();
 
         var blocks = hammer.targetItems.Count;
+        // Other tools may share the hammer's sound (a crown going on): count from here.
+        var soundsBefore = host.Sound.PlaysOf(SoundNames.IceHammerSound);
         Assert.InRange(blocks, 2, 3);
         for (var b = 0; b < blocks; b++)
         {
@@ -137,7 +139,7 @@ public class TappingToolSceneTests
             Assert.True(host.StepUntil(() => !drag.returningToStartPosition, 120));
         }
         Assert.True(hammer.CheckIfAllItemsAreFinished());
-        Assert.Equal(blocks * TappingTools.TapsPerIce, host.Sound.Played.Count(n => n == SoundNames.IceHammerSound));
+        Assert.Equal(blocks * TappingTools.TapsPerIce, host.Sound.PlaysOf(SoundNames.IceHammerSound) - soundsBefore);
         Assert.Equal(quests + 1, host.Session().Level.levelManager!.phaseQuestsCompleted.Sum());
         // The turn passes to the next tool of the order that this patient has.
         var order = host.Session().Tutorial.instance!.AllToolItems;

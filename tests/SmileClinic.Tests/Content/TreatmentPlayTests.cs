@@ -37,7 +37,7 @@ public class TreatmentPlayTests(ITestOutputHelper output)
         var (host, player, lines) = Play(patient, introduction, style: PlayStyle.Water);
         Assert.True(player.Succeeded, string.Join("\n", lines.Concat(host.Log.Lines.TakeLast(15))));
         // The mouth fills again after spraying and drilling, so the suction really works between tools.
-        Assert.True(host.Sound.Played.Count(n => n == SoundNames.LiquidSuck) >= 2);
+        Assert.True(host.Sound.PlaysOf(SoundNames.LiquidSuck) >= 2);
         Assert.Empty(Diagnostics.Of(host.Log.Lines));
     }
 
@@ -47,6 +47,7 @@ public class TreatmentPlayTests(ITestOutputHelper output)
     [InlineData(2, false)]
     [InlineData(3, false)]
     [InlineData(4, false)]
+    [InlineData(5, false)]
     public void EveryToolWorksByClickAlone(int patient, bool introduction)
     {
         var (host, player, lines) = Play(patient, introduction, style: PlayStyle.Click);

@@ -110,6 +110,9 @@ public class LevelDragTests
         Assert.Equal(opens, drag.clickedForFirstTime);
         Assert.Equal(opens, popup.ActiveSelf);
         if (!opens) return;
+        // Once its choices have closed, the tapped selector is picked up.
+        fx.Build.Menus.ClosePopUpMenu(popup);
+        fx.Host.StepSeconds(0.5f);
         fx.HoldOver(tool, new Vector2(0, 100));
         Assert.True(drag.isHoldingItem);
     }

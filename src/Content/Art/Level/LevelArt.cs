@@ -134,6 +134,7 @@ public static class LevelArt
         StarBurst, Candy, Ribbon, .. ExtraConfetti,
         Swelling, Tartar, TartarSoft,
         .. TappingArt.Extras,
+        .. VariantArt.All,
     ]);
 
     public static void AddTo(ResourceLibrary resources)

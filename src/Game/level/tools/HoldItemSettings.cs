@@ -4,7 +4,8 @@ namespace SmileClinic.Game;
 
 /// <summary>
 /// What the scene sets on a hold-over tool: how it works, what it plays and what it opens. Content fills it
-/// once; the tool only reads it, except where a variant pop-up changes the picture it dresses a target with.
+/// once; the tool only reads it, except where a variant pop-up changes the picture it dresses a target with and
+/// where the draw puts per-candidate pop-ups in the order of the chosen targets.
 /// The targets themselves are the tool's <see cref="TargetChoice"/>.
 /// </summary>
 public sealed class HoldItemSettings
@@ -29,6 +30,11 @@ public sealed class HoldItemSettings
     public bool justOpensPopup;
     public bool opensAppropriatePanel;
     public SceneObject?[] popupItems = Array.Empty<SceneObject?>();
+    /// <summary>
+    /// One pop-up per candidate, index-aligned with the candidates (may be empty). When set, every draw of the
+    /// targets fills <see cref="popupItems"/> from it, so each chosen target opens its own pop-up.
+    /// </summary>
+    public List<SceneObject?> allPopupItems = new();
     public bool thisItemOpensMiniGame;
     public bool opensPanel;
     public SceneObject? itemPanel;

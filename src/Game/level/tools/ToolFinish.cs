@@ -61,6 +61,25 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
         CompletionReport.PhaseCheck(session, bigParticle: true, lastPhaseCheck: false);
     }
 
+    /// <summary>
+    /// A pop-up entry found every target done: the tool counts once, shows its mark and passes the turn on, as
+    /// every finished tool does. A later change of variant counts nothing more.
+    /// </summary>
+    public void ByPopupEntry()
+    {
+        if (reportedByPopup) return;
+        reportedByPopup = true;
+        var session = tool.Session();
+        Mark(tool);
+        CompletionReport.CountQuest(session);
+        CompletionReport.AddCandies(tool.Store);
+        CompletedForGood();
+        HandOver();
+        CompletionReport.PhaseCheck(session, bigParticle: false, lastPhaseCheck: false);
+    }
+
+    private bool reportedByPopup;
+
     public void AfterWait()
     {
         var session = tool.Session();

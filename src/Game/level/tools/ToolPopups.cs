@@ -62,5 +62,8 @@ internal sealed class ToolPopups(HoldItemOverItem tool)
         opened = popup;
         menus.ShowPopUpMenu(popup);
         lm.NoteToolPopup(popup);
+        // The tool waits with the others: a finger still down must not drag it over its own pop-up.
+        tool.StopHoldingItem();
+        lm.RefreshToolLocks();
     }
 }

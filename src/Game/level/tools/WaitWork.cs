@@ -12,7 +12,8 @@ internal sealed class WaitWork(HoldItemOverItem tool)
     /// <summary>From the start of the wait to the unlock at its very end.</summary>
     public bool Running { get; private set; }
 
-    public IEnumerator Run(float time)
+    /// <summary>Waits; with <paramref name="marksTarget"/> the active target is done at the end.</summary>
+    public IEnumerator Run(float time, bool marksTarget)
     {
         var s = tool.settings;
         var session = tool.Session();
@@ -21,7 +22,7 @@ internal sealed class WaitWork(HoldItemOverItem tool)
         yield return Wait.Seconds(time);
         // The active target may have been cleared meanwhile; then there is nothing to mark.
         var i = tool.activeGameobject is { } active ? tool.targets.IndexOf(active) : -1;
-        if (s.needsWaitTime)
+        if (marksTarget)
         {
             if (i >= 0) tool.itemsDone[i] = true;
             tool.alreadyWaiting = false;
