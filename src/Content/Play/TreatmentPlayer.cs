@@ -57,7 +57,7 @@ public sealed class TreatmentPlayer
         {
             Release(world);
             Finished = Succeeded = true;
-            say($"treatment finished: patient={patient} quests={level.phaseQuestsCompleted.Sum()} frames={frames}");
+            say($"treatment finished: patient={patient} quests={level.phaseQuestsCompleted.Sum()} frames={frames} kinds={kindsUsed.Count}");
             return;
         }
         if (!Budget()) return;
@@ -161,6 +161,7 @@ public sealed class TreatmentPlayer
         }
         lastActivity = $"picking up {tool.Name}";
         heldTool = tool;
+        kindsUsed.Add(KindOf(tool));
         stillFrames = 0;
         // A click picks it up in the click style; a press starts the drag otherwise.
         if (style == PlayStyle.Click) Tap(world, Center(tool), gap: 2);
@@ -169,6 +170,31 @@ public sealed class TreatmentPlayer
             pointer = Center(tool);
             Send(world, down: true);
         }
+    }
+
+    private readonly HashSet<string> kindsUsed = new(StringComparer.Ordinal);
+
+    /// <summary>The kinds of tool the player has used in this treatment.</summary>
+    public IReadOnlyCollection<string> KindsUsed => kindsUsed;
+
+    /// <summary>What kind of work a tool does, as a child would tell them apart.</summary>
+    public static string KindOf(SceneObject tool)
+    {
+        if (tool.Get<TapingItem>() is not null)
+            return tool.GetAllInChildren<BloodPressureGenerator>(includeInactive: true).Any() ? "gauge" : "tapping";
+        if (tool.Get<StickerTool>() is { } sticker) return sticker.isStickerTool ? "sticker" : "colour";
+        if (tool.Get<DressingItem>() is not null) return "dressing";
+        if (tool.Get<HoldItemOverItem>() is not { } hold) return "other";
+        var s = hold.settings;
+        var popups = s.popupItems.Append(s.itemPopup).OfType<SceneObject>();
+        if (popups.Any(p => p.GetAllInChildren<ToothPopup>(includeInactive: true).Any()) ||
+            (s.opensAppropriatePanel && hold.targetItems.Any(t => t?.Name is VariantNames.RottenTooth1 or VariantNames.RottenTooth2)))
+            return "tooth choice";
+        if (s.justOpensPopup || tool.Get<ItemDragScript>() is { selectorType: true }) return "variant pop-up";
+        if (s.goesToAppropriatePositionAndAnimate) return "walk";
+        if (s.needsWaitTime) return "wait";
+        if (s.justDragToAppropriatePlace) return "on-contact";
+        return s.rub ? "rubbing" : "holding";
     }
 
     private static Vector2 HomeOf(SceneObject tool)
@@ -324,6 +350,7 @@ public sealed class TreatmentPlayer
         pointer = Center(tool);
         Send(world, down: true);
         suction = tool;
+        kindsUsed.Add("side");
         stillFrames = 0;
         cooldown = 0;
     }

@@ -59,6 +59,15 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void EveryPatientHasATreatmentOfTheirOwn()
+    {
+        var lists = new List<string>();
+        for (var patient = 0; patient < PatientTemplates.Count; patient++)
+            lists.Add(string.Join(",", Level(patient).Session().Level.levelManager!.thisCharacterItemsIndices));
+        Assert.Equal(lists.Count, lists.Distinct().Count());
+    }
+
+    [Fact]
     public void LiftingAnyToolsTargetsKeepsThemInsideTheInjuries()
     {
         for (var patient = 0; patient < PatientTemplates.Count; patient++)

@@ -32,7 +32,10 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(0, Run(null, "--headless", "--autoplay", "--play-style", style, "--data-dir", dataDir));
         var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(7, lines.Count(l => l.StartsWith("treatment finished: patient=", StringComparison.Ordinal)));
+        var finished = lines.Where(l => l.StartsWith("treatment finished: patient=", StringComparison.Ordinal)).ToList();
+        Assert.Equal(7, finished.Count);
+        // Every treatment asks for at least four kinds of tool work.
+        Assert.All(finished, l => Assert.True(int.Parse(System.Text.RegularExpressions.Regex.Match(l, @"kinds=(\d+)").Groups[1].Value) >= 4, l));
         Assert.Equal("autoplay: 7 of 7 treatments finished", lines[^1].Trim());
         Assert.DoesNotContain(stderr.ToString().Split('\n'), l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
     }
@@ -41,7 +44,7 @@ public sealed class ProgramTests : IDisposable
     public void AutoplayOfOneTreatmentReportsThePatient()
     {
         Assert.Equal(0, Run(null, "--headless", "--autoplay", "--start", "Level", "--patient", "4", "--data-dir", dataDir));
-        Assert.Matches(@"^treatment finished: patient=4 quests=\d+ frames=\d+\s*$", stdout.ToString());
+        Assert.Matches(@"^treatment finished: patient=4 quests=\d+ frames=\d+ kinds=\d+\s*$", stdout.ToString());
         Assert.Empty(Diagnostics.Of(stderr.ToString()));
     }
 
