@@ -9,7 +9,7 @@ namespace SmileClinic.Game;
 /// The tool keeps its hold-over part: that part's own spots are what it must dress before it counts as done and
 /// hands the turn on, as every tool on the bar does.
 /// </summary>
-public sealed class StickerTool : Behaviour, IContactHandler
+public sealed class StickerTool : Behaviour, IContactHandler, IStickerVariants
 {
     public bool isStickerTool;
     public Color toothColor = Color.White;
@@ -17,6 +17,10 @@ public sealed class StickerTool : Behaviour, IContactHandler
     public Image? stickerImageHolder;
 
     private ItemDragScript? Drag => Owner.Get<ItemDragScript>();
+
+    // What the chooser pop-up's "Sticker" and "Color" entries set.
+    Image? IStickerVariants.StickerImage => stickerImageHolder;
+    Color IStickerVariants.ToothColor { get => toothColor; set => toothColor = value; }
 
     protected override void BeforeFirstFrame()
     {

@@ -190,13 +190,6 @@ public class LevelVariantTests
         Assert.Equal((1, 5), (fx.Level.phaseQuestsCompleted[0], fx.Candies));
     }
 
-    /// <summary>A tool that carries a sticker picture and a paint colour.</summary>
-    private sealed class PaintTool : Behaviour, IStickerVariants
-    {
-        public Image? StickerImage { get; set; }
-        public Color ToothColor { get; set; } = Color.White;
-    }
-
     [Theory]
     [InlineData(VariantNames.Color, false)]
     [InlineData(VariantNames.Sticker, true)]
@@ -204,11 +197,12 @@ public class LevelVariantTests
     {
         var blue = new Color(0.2f, 0.4f, 1f);
         SceneObject? entry = null;
-        PaintTool? paint = null;
+        StickerTool? paint = null;
         var t = LevelToolTests.Single(more: b =>
         {
             var tool = LevelBuild.Child(b.Canvas, "StickerTool", 200, -300);
-            paint = tool.Add(new PaintTool { StickerImage = LevelBuild.Child(tool, "Carried").Add(new Image { Picture = Silver }) });
+            tool.Add(new ItemDragScript());
+            paint = tool.Add(new StickerTool { isStickerTool = sticker, stickerImageHolder = LevelBuild.Child(tool, "Carried").Add(new Image { Picture = Silver }) });
             entry = PopupItemEntry(b.Canvas.FindIncludingInactive("PopUps/B")!, kind, 0, tool, Gold, color: blue);
         });
         var fx = t.Fx;
@@ -219,7 +213,7 @@ public class LevelVariantTests
         fx.Host.StepSeconds(0.5f);
         Assert.False(popup.ActiveSelf);
         Assert.Equal((sticker ? Gold : Silver, sticker ? Color.White : blue, sticker ? Color.White : blue),
-            (paint!.StickerImage!.Picture, paint.StickerImage.Color, paint.ToothColor));
+            (paint!.stickerImageHolder!.Picture, paint.stickerImageHolder.Color, paint.toothColor));
     }
 
     // ------------------------------------------------------------ the clamp for each rotten tooth
