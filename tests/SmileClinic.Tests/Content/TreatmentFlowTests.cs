@@ -226,4 +226,28 @@ public class TreatmentFlowTests
         }
         Assert.Equal(new[] { first.Name }, Movable(host));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void AfterTheTreatmentEveryToolIsBackHomeOnTheBar(int patient)
+    {
+        var host = Level(patient);
+        FinishWithThePlayer(host, patient);
+        host.StepSeconds(3f);
+        foreach (var tool in Controller(host).allItems.Where(t => t.Exists()).Select(t => t!))
+        {
+            var drag = tool.Get<ItemDragScript>()!;
+            // A walker without a pop-up stays where it walked to; every other tool flies home.
+            if (!drag.returnToStartPosition) continue;
+            var home = tool.Parent!.TransformPoint(new Vector3(drag.startPosition.X, drag.startPosition.Y, 0));
+            Assert.True(Vector2.Distance(new Vector2(home.X, home.Y), HeadlessHost.CenterOf(tool)) < 2,
+                $"patient {patient}: {tool.Name} stayed at {HeadlessHost.CenterOf(tool)}, away from home");
+        }
+    }
 }
