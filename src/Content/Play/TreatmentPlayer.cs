@@ -264,17 +264,7 @@ public sealed class TreatmentPlayer
         // needs the lamp first, and the next sticker spot another sticker: the tool goes down meanwhile.
         if (target is null || (!drag.isHoldingItem && stillFrames > 20) || !drag.Enabled || InTheDark(target) || NextChoice(world, hold) is not null)
         {
-            if (style == PlayStyle.Click && drag.IsCarried)
-            {
-                // Put down with a click where it is.
-                heldTool = null;
-                Tap(world, pointer, gap: 20);
-                return;
-            }
-            Release(world);
-            cooldown = 20;
-            // Straight away, while the tool just let go of may still be starting its work.
-            if (style == PlayStyle.Water) StartSucking(world, level);
+            LetGo(world, level, drag);
             return;
         }
         lastActivity = $"working with {toolObject.Name} on {target.Name}";
@@ -284,18 +274,14 @@ public sealed class TreatmentPlayer
         // so it does not cross the others on the way (a clamped tooth would open its choices again).
         if (hold.settings.justDragToAppropriatePlace && MathF.Abs(goal.X - tip.X) > 20) goal = new Vector2(goal.X, tip.Y);
         var error = goal - tip;
-        var step = error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
+        var step = Step(error, 28);
         if (error.Length() < 26 && hold.settings.rub)
         {
             // Scrub: alternate right-and-up with left-and-down; the right-and-up frames do the work.
             rubPhase++;
             step += rubPhase % 2 == 0 ? new Vector2(14, 10) : new Vector2(-14, -10);
         }
-        pointer += step;
-        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
-        // A carried tool follows the pointer with no button held.
-        if (style == PlayStyle.Click) world.Input.QueueMove(world.Camera.CanvasToScreen(pointer));
-        else Send(world, down: true);
+        MoveHeld(world, step);
         stillFrames++;
     }
 
@@ -320,22 +306,36 @@ public sealed class TreatmentPlayer
         if (drag is null || target is null || !drag.Enabled || (!drag.isHoldingItem && stillFrames > 20))
         {
             // Its target done (or never reached): the tool is on its way home, to be taken again if it has more.
-            if (style == PlayStyle.Click && drag is { IsCarried: true })
-            {
-                heldTool = null;
-                Tap(world, pointer, gap: 20);
-                return;
-            }
-            Release(world);
-            cooldown = 20;
-            if (style == PlayStyle.Water) StartSucking(world, level);
+            LetGo(world, level, drag);
             return;
         }
         lastActivity = $"taking {toolObject.Name} to {target.Name}";
-        var error = Flat(target.WorldPosition) - TipOf(toolObject);
-        pointer += error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
-        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
-        if (style == PlayStyle.Click) world.Input.QueueMove(world.Camera.CanvasToScreen(pointer));
+        MoveHeld(world, Step(Flat(target.WorldPosition) - TipOf(toolObject), 28));
+    }
+
+    /// <summary>Puts the tool down: a click where it is when it is carried, else the finger comes off.</summary>
+    private void LetGo(World world, LevelManager level, ItemDragScript? drag)
+    {
+        if (style == PlayStyle.Click && drag is { IsCarried: true })
+        {
+            heldTool = null;
+            Tap(world, pointer, gap: 20);
+            return;
+        }
+        Release(world);
+        cooldown = 20;
+        // Straight away, while the tool just let go of may still be starting its work.
+        if (style == PlayStyle.Water) StartSucking(world, level);
+    }
+
+    /// <summary>At most <paramref name="longest"/> units of the way.</summary>
+    private static Vector2 Step(Vector2 error, float longest) => error.Length() > longest ? Vector2.Normalize(error) * longest : error;
+
+    /// <summary>Moves the pointer by <paramref name="step"/> on the screen; a carried thing follows with no button held.</summary>
+    private void MoveHeld(World world, Vector2 step, bool carried = true)
+    {
+        pointer = Vector2.Clamp(pointer + step, new Vector2(-350, -630), new Vector2(350, 630));
+        if (carried && style == PlayStyle.Click) world.Input.QueueMove(world.Camera.CanvasToScreen(pointer));
         else Send(world, down: true);
     }
 
@@ -370,10 +370,8 @@ public sealed class TreatmentPlayer
             return;
         }
         lastActivity = $"swiping {tool.Name} over the water";
-        var error = Flat(water.WorldPosition) - TipOf(tool);
-        pointer += error.Length() > 40 ? Vector2.Normalize(error) * 40 : error;
-        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
-        Send(world, down: true);
+        // The suction is always dragged.
+        MoveHeld(world, Step(Flat(water.WorldPosition) - TipOf(tool), 40), carried: false);
     }
 
     /// <summary>
@@ -431,11 +429,7 @@ public sealed class TreatmentPlayer
             return;
         }
         lastActivity = $"shining the lamp on {goal.Name}";
-        pointer += error.Length() > 28 ? Vector2.Normalize(error) * 28 : error;
-        pointer = Vector2.Clamp(pointer, new Vector2(-350, -630), new Vector2(350, 630));
-        // A carried lamp follows the pointer with no button held.
-        if (style == PlayStyle.Click) world.Input.QueueMove(world.Camera.CanvasToScreen(pointer));
-        else Send(world, down: true);
+        MoveHeld(world, Step(error, 28));
     }
 
     /// <summary>The lamp stays where it is put: let go of it, or tap to put a carried one down.</summary>

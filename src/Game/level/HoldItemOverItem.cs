@@ -333,27 +333,14 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
         if (Owner.Parent is { } bar)
             foreach (var c in bar.Children)
                 if (c.Get<ItemDragScript>() is { } d) d.isHoldingItem = false;
-        if (Level is not { } lm) yield break;
-        ToolLocks.LockAll(lm.outerItems);
-        if (lm.sidetoolsHolder is not null) ToolLocks.LockAll(lm.sidetoolsHolder.Children);
+        if (Level is { } lm) ToolLocks.LockOuterAndSideTools(lm);
     }
 
     /// <summary>
     /// Siblings and outer tools sent home and unlocked; then the guidance's order decides again which one tool
     /// may move, so a dimmed or finished tool never wakes up, and side tools locked by this tool are freed.
     /// </summary>
-    public void EnableMovementForAllItems()
-    {
-        if (Owner.Parent is { } bar)
-            foreach (var c in bar.Children)
-            {
-                ToolLocks.Unlock(c, sendHome: true);
-                if (c.Get<ItemDragScript>() is { } d) d.isHoldingItem = false;
-            }
-        if (Level is not { } lm) return;
-        ToolLocks.UnlockAll(lm.outerItems, sendHome: true);
-        lm.RefreshToolLocks();
-    }
+    public void EnableMovementForAllItems() => ToolLocks.UnlockAfterWork(Owner, Level);
 
     // ------------------------------------------------------------ dressing the target, guidance
 

@@ -204,25 +204,12 @@ public sealed class TapingItem : Behaviour, IPointerPressedHandler, IPointerRele
         if (Owner.Parent is { } bar)
             foreach (var c in bar.Children)
                 if (c != Owner) ToolLocks.Lock(c);
-        if (Level is not { } lm) yield break;
-        ToolLocks.LockAll(lm.outerItems);
-        if (lm.sidetoolsHolder is not null) ToolLocks.LockAll(lm.sidetoolsHolder.Children);
+        if (Level is { } lm) ToolLocks.LockOuterAndSideTools(lm);
     }
 
     /// <summary>
     /// The bar's tools and the outer tools unlocked and sent home; then the guidance's order decides again which
     /// one tool may move, so a dimmed or finished tool never wakes up, and the side tools are freed.
     /// </summary>
-    public void EnableMovementForAllItems()
-    {
-        if (Owner.Parent is { } bar)
-            foreach (var c in bar.Children)
-            {
-                ToolLocks.Unlock(c, sendHome: true);
-                if (c.Get<ItemDragScript>() is { } d) d.isHoldingItem = false;
-            }
-        if (Level is not { } lm) return;
-        ToolLocks.UnlockAll(lm.outerItems, sendHome: true);
-        lm.RefreshToolLocks();
-    }
+    public void EnableMovementForAllItems() => ToolLocks.UnlockAfterWork(Owner, Level);
 }

@@ -19,16 +19,7 @@ public class ContactToolTests
         public LevelManager Level => Host.Session().Level.levelManager!;
         private Vector2 pointer;
 
-        public static Treatment Open(int patient)
-        {
-            var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-            host.Store.SetString(SharedPreferences.Istutorial, "true");
-            GameContent.Boot(host.World, "Level", patient);
-            host.Step();
-            host.TapOn("OpenMouthButton");
-            host.StepSeconds(2.5f);
-            return new Treatment { Host = host };
-        }
+        public static Treatment Open(int patient) => new() { Host = TreatmentScene.OpenedLevel(patient) };
 
         public SceneObject Tool(int index) => Level.allItems[index]!;
 

@@ -19,21 +19,11 @@ namespace SmileClinic.Tests.Content;
 /// </summary>
 public class TappingToolSceneTests
 {
-    private static HeadlessHost OpenedLevel(int patient)
-    {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-        host.Store.SetString(SharedPreferences.Istutorial, "true");
-        GameContent.Boot(host.World, "Level", patient);
-        host.Step();
-        host.TapOn("OpenMouthButton");
-        host.StepSeconds(2.5f);
-        return host;
-    }
+    private static HeadlessHost OpenedLevel(int patient) => TreatmentScene.OpenedLevel(patient);
 
-    private static List<string> Movable(HeadlessHost host) =>
-        host.Session().Level.levelManager!.allItems.Where(t => t.Exists() && t.Get<ItemDragScript>() is { Enabled: true }).Select(t => t!.Name).ToList();
+    private static List<string> Movable(HeadlessHost host) => TreatmentScene.Movable(host);
 
-    private static Vector2 Tip(SceneObject tool) => Flat(tool.TransformPoint(new Vector3(tool.Get<TriggerBody>()!.Offset, 0)));
+    private static Vector2 Tip(SceneObject tool) => TreatmentScene.TipOf(tool);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 

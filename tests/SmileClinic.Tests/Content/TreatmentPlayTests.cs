@@ -42,30 +42,23 @@ public class TreatmentPlayTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, false)]
-    public void EveryToolWorksByClickAlone(int patient, bool introduction)
+    [InlineData(0, true, PlayStyle.Drag)]
+    [InlineData(1, false, PlayStyle.Drag)]
+    [InlineData(2, false, PlayStyle.Drag)]
+    [InlineData(3, false, PlayStyle.Drag)]
+    [InlineData(4, false, PlayStyle.Drag)]
+    [InlineData(5, false, PlayStyle.Drag)]
+    [InlineData(6, false, PlayStyle.Drag)]
+    // Every tool works by click alone, too.
+    [InlineData(0, true, PlayStyle.Click)]
+    [InlineData(1, false, PlayStyle.Click)]
+    [InlineData(2, false, PlayStyle.Click)]
+    [InlineData(3, false, PlayStyle.Click)]
+    [InlineData(4, false, PlayStyle.Click)]
+    [InlineData(5, false, PlayStyle.Click)]
+    public void EveryPatientsTreatmentCanBeFinishedWithThePointer(int patient, bool introduction, PlayStyle style)
     {
-        var (host, player, lines) = Play(patient, introduction, style: PlayStyle.Click);
-        Assert.True(player.Succeeded, string.Join("\n", lines.Concat(host.Log.Lines.TakeLast(15))));
-        Assert.Empty(Diagnostics.Of(host.Log.Lines));
-    }
-
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, false)]
-    [InlineData(6, false)]
-    public void EveryPatientsTreatmentCanBeFinishedWithThePointer(int patient, bool introduction)
-    {
-        var (host, player, lines) = Play(patient, introduction);
+        var (host, player, lines) = Play(patient, introduction, style: style);
         foreach (var l in lines) output.WriteLine(l);
         Assert.True(player.Succeeded, string.Join("\n", lines.Concat(host.Log.Lines.TakeLast(15))));
         var level = host.Session().Level.levelManager!;

@@ -21,6 +21,14 @@ public static class TreatmentScene
         return host;
     }
 
+    /// <summary>Patient <paramref name="patient"/>'s treatment past the introduction, with the mouth open.</summary>
+    public static HeadlessHost OpenedLevel(int patient)
+    {
+        var host = Level(patient);
+        OpenMouth(host);
+        return host;
+    }
+
     public static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
 
     public static TutorialManager Guide(HeadlessHost host) => host.Session().Tutorial.instance!;

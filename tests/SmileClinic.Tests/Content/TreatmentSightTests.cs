@@ -16,18 +16,9 @@ namespace SmileClinic.Tests.Content;
 /// </summary>
 public class TreatmentSightTests
 {
-    private static HeadlessHost Level(int patient)
-    {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
-        host.Store.SetString(SharedPreferences.Istutorial, "true");
-        GameContent.Boot(host.World, "Level", patient);
-        host.Step();
-        host.TapOn("OpenMouthButton");
-        host.StepSeconds(2.5f);
-        return host;
-    }
+    private static HeadlessHost Level(int patient) => TreatmentScene.OpenedLevel(patient);
 
-    private static LevelManager Controller(HeadlessHost host) => host.Session().Level.levelManager!;
+    private static LevelManager Controller(HeadlessHost host) => TreatmentScene.Controller(host);
 
     private readonly record struct Seen(SceneObject Owner, Vector2 Min, Vector2 Max, float Alpha)
     {

@@ -78,7 +78,16 @@ public sealed class TargetChoice
     public bool IsDone(int i) => i >= 0 && i < itemsDone.Count && itemsDone[i];
 
     /// <summary>True when every chosen target is done, also when none was chosen.</summary>
-    public bool AllDone => itemsDone.All(done => done);
+    public bool AllDone
+    {
+        get
+        {
+            // Asked every frame by the guidance: a plain loop allocates nothing.
+            foreach (var done in itemsDone)
+                if (!done) return false;
+            return true;
+        }
+    }
 
     public void ShowOpenMarkers()
     {

@@ -34,6 +34,30 @@ public static class ToolLocks
         foreach (var o in objects) Unlock(o, sendHome);
     }
 
+    /// <summary>While a tool of the bar works: the outer tools and the side tools locked (and out of the hand).</summary>
+    public static void LockOuterAndSideTools(LevelManager level)
+    {
+        LockAll(level.outerItems);
+        if (level.sidetoolsHolder is not null) LockAll(level.sidetoolsHolder.Children);
+    }
+
+    /// <summary>
+    /// After a bar tool's work: the tools of its bar and the outer tools unlocked and sent home, then the level's
+    /// rule decides who may really move (only the tool whose turn it is, nothing while anything still works).
+    /// </summary>
+    public static void UnlockAfterWork(SceneObject tool, LevelManager? level)
+    {
+        if (tool.Parent is { } bar)
+            foreach (var c in bar.Children)
+            {
+                Unlock(c, sendHome: true);
+                if (c.Get<ItemDragScript>() is { } d) d.isHoldingItem = false;
+            }
+        if (level is null) return;
+        UnlockAll(level.outerItems, sendHome: true);
+        level.RefreshToolLocks();
+    }
+
     /// <summary>Out of the hand and on the way home, without changing the lock.</summary>
     public static void SendHome(SceneObject? o)
     {
