@@ -57,7 +57,7 @@ public sealed class TreatmentPlayer
         {
             Release(world);
             Finished = Succeeded = true;
-            say($"treatment finished: patient={patient} quests={level.phaseQuestsCompleted.Sum()} frames={frames} kinds={kindsUsed.Count}");
+            say($"treatment finished: patient={patient} quests={level.phaseQuestsCompleted.Sum()} frames={frames} kinds={kindsUsed.Count} games={level.miniGamesFinished}");
             return;
         }
         if (!Budget()) return;

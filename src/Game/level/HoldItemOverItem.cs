@@ -303,6 +303,9 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
 
     public bool CheckIfAllSubitemsAreDone() => finish.AllSubitemsDone();
 
+    /// <summary>Called by a mini-game that opened from this tool once it marked the tool's targets done.</summary>
+    public void FinishedByMiniGame() => finish.ByMiniGame();
+
     // ------------------------------------------------------------ wait, walk, locks
 
     /// <summary>The wait a pop-up entry starts: when it ends the active target is done, and the tool may finish.</summary>

@@ -18,6 +18,7 @@ public sealed class ItemGame : Behaviour
     {
         var session = this.Session();
         var lm = session.Level.levelManager is { } found && found.Exists() ? found : null;
+        if (lm is not null) lm.miniGamesFinished++;
         if (partOfPhase)
         {
             if (tickBtn is not null && closeBtn?.Get<Image>() is { } close) close.Picture = tickBtn;

@@ -62,6 +62,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>The index in allItems of the hold-over tool that the opened mouth binds to its two rotten teeth.</summary>
     public int rottenTeethToolIndex = -1;
 
+    /// <summary>Mini-game windows played to their end in this treatment.</summary>
+    public int miniGamesFinished;
+
     private int Patient => this.Session().Globals.selectedCharacterIndex;
 
     /// <summary>The tools laid out on each phase board, by phase.</summary>

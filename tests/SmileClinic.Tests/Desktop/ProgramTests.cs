@@ -44,7 +44,7 @@ public sealed class ProgramTests : IDisposable
     public void AutoplayOfOneTreatmentReportsThePatient()
     {
         Assert.Equal(0, Run(null, "--headless", "--autoplay", "--start", "Level", "--patient", "4", "--data-dir", dataDir));
-        Assert.Matches(@"^treatment finished: patient=4 quests=\d+ frames=\d+ kinds=\d+\s*$", stdout.ToString());
+        Assert.Matches(@"^treatment finished: patient=4 quests=\d+ frames=\d+ kinds=\d+ games=\d+\s*$", stdout.ToString());
         Assert.Empty(Diagnostics.Of(stderr.ToString()));
     }
 

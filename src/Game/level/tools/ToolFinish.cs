@@ -80,6 +80,21 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
 
     private bool reportedByPopup;
 
+    /// <summary>
+    /// A mini-game window left every target of its tool done: the tool is finished for good, shows its mark and
+    /// passes the turn on, once. The window's own report counts the quest.
+    /// </summary>
+    public void ByMiniGame()
+    {
+        if (reportedByGame || !tool.CheckIfAllItemsAreFinished()) return;
+        reportedByGame = true;
+        Mark(tool);
+        CompletedForGood();
+        HandOver();
+    }
+
+    private bool reportedByGame;
+
     public void AfterWait()
     {
         var session = tool.Session();
