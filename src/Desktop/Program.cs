@@ -18,10 +18,12 @@ public static class Program
 
     /// <summary>
     /// As <see cref="Run(string[], TextWriter, TextWriter)"/>; tests add scenes of their own after the content is
-    /// installed, and may bring their own player for --autoplay.
+    /// installed, may bring their own player for --autoplay, and their own environment and program folder for
+    /// the service settings.
     /// </summary>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<World>? afterInstall,
-        Func<ILog, TextWriter, LaunchOptions, IAutoplayer>? autoplayer = null, Func<string, string?>? environment = null)
+        Func<ILog, TextWriter, LaunchOptions, IAutoplayer>? autoplayer = null, Func<string, string?>? environment = null,
+        string? programFolder = null)
     {
         autoplayer ??= Autoplay.Create;
         var parsed = CommandLine.Parse(args);
@@ -41,7 +43,7 @@ public static class Program
         }
         var options = parsed.Options;
         var log = new TextLog(stderr);
-        var services = ServiceSettings.Read(log, environment);
+        var services = ServiceSettings.Read(log, environment, programFolder);
 
         using var cancel = new CancellationTokenSource();
         void OnCancel(object? s, ConsoleCancelEventArgs e)
