@@ -29,14 +29,14 @@ public static class ServiceObjects
         return o;
     }
 
-    /// <summary>The frame-rate and screen-size read-out in the top left corner, over everything, hidden until the developer key.</summary>
+    /// <summary>The frame-rate and screen-size read-out in the bottom left corner, over everything, hidden until the developer key.</summary>
     public static SceneObject DeveloperOverlay(SceneObject keptParent)
     {
         var overlay = new SceneObject("DeveloperOverlay", keptParent) { SizeDelta = new Vector2(Camera.ReferenceWidth, Camera.ReferenceHeight) };
         overlay.Add(new DrawOrderOverride { SortingLayer = SortingLayers.Cover, SortingOrder = 1000 });
         var fps = Ui.Label(overlay, "FPS", "", 30, 0, 0, 260, outline: 4);
-        Corner(fps.Owner, 140, -30);
-        var size = Ui.Label(fps.Owner, "ScreenSize", "", 24, 0, -36, 260, outline: 3);
+        Corner(fps.Owner, 140, 40);
+        var size = Ui.Label(fps.Owner, "ScreenSize", "", 24, 0, 36, 260, outline: 3);
         size.Color = Color.White;
         fps.Owner.Add(new FPS_Counter { screenresolution = size });
         fps.Owner.SetActive(false);
@@ -46,8 +46,8 @@ public static class ServiceObjects
 
     private static void Corner(SceneObject o, float x, float y)
     {
-        o.AnchorMin = new Vector2(0, 1);
-        o.AnchorMax = new Vector2(0, 1);
+        o.AnchorMin = Vector2.Zero;
+        o.AnchorMax = Vector2.Zero;
         o.AnchoredPosition = new Vector2(x, y);
     }
 }

@@ -84,8 +84,9 @@ public sealed class HttpDownloads : IHttpClient, IDisposable
         {
             return Network("the request was cancelled");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // Connection refused, TLS refused, a reset mid-answer: for the game all of them are "no network".
             return Network(ex.GetBaseException().Message);
         }
     }
