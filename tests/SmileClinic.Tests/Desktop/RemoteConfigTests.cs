@@ -14,22 +14,24 @@ namespace SmileClinic.Tests.Desktop;
 /// </summary>
 public sealed class RemoteConfigTests : IDisposable
 {
-    // The shipped time-out is 10 s; the client caps it so a silent server fails fast here.
+    // The shipped time-out is 10 s; the client caps it so a silent server fails fast here. Cases that expect an
+    // answer keep the shipped one, so a busy machine never turns them into time-outs.
     private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(400);
     private const string OldRate = "maybe", OldId = "from-last-run";
     private const string RemoteQel = "qel-remote-key", RemoteVantor = "7654321";
 
     private readonly LoopbackServer server = new();
-    private readonly HttpDownloads http = new(ShortTimeout);
+    private HttpDownloads? http;
 
     public void Dispose()
     {
         server.Dispose();
-        http.Dispose();
+        http?.Dispose();
     }
 
-    private HeadlessHost Start(string? configUrl)
+    private HeadlessHost Start(string? configUrl, TimeSpan? timeoutCap = null)
     {
+        http = new HttpDownloads(timeoutCap);
         var off = PlatformServices.Offline();
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -140,7 +142,8 @@ public sealed class RemoteConfigTests : IDisposable
             default: throw new ArgumentException(serverCase);
         }
 
-        var host = Start(indexUrl);
+        var timesOut = serverCase is "index never answers" or "configuration trickles a byte at a time";
+        var host = Start(indexUrl, timesOut ? ShortTimeout : null);
         PlayUntilFetched(host);
 
         var plugin = host.Session().GameData.Instance!;
@@ -165,7 +168,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void ASilentServerHoldsUpNoFrameAndChangesNothingUntilItsTimeOut()
     {
         server.On("/index.plist", new Answer.Silence());
-        var host = Start(server.Url("/index.plist"));
+        var host = Start(server.Url("/index.plist"), TimeSpan.FromSeconds(3));
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
         while (server.Connections == 0 && DateTime.UtcNow < deadline) host.Step();
         Assert.Equal(1, server.Connections);
@@ -205,5 +208,20 @@ public sealed class RemoteConfigTests : IDisposable
         for (var i = 0; i < 50; i++) { host.Step(); Thread.Sleep(2); }
         Assert.Equal(new[] { "/index.plist", "/game.plist" }, server.Requests);
         Assert.Single(host.World.AllObjects(), o => o.Has<GameDataUniversalPlugin>());
+    }
+
+    [Theory]
+    [InlineData(HttpDownloads.MaxResponseBytes, true, true)]
+    [InlineData(HttpDownloads.MaxResponseBytes, false, true)]
+    [InlineData(HttpDownloads.MaxResponseBytes + 1, true, false)]
+    [InlineData(HttpDownloads.MaxResponseBytes + 1, false, false)]
+    public async Task OneMebibyteIsTheLargestAnswerTaken(int bytes, bool declared, bool taken)
+    {
+        server.On("/big", new Answer.Huge(bytes, declared));
+        http = new HttpDownloads();
+        var result = await http.Get(server.Url("/big"), TimeSpan.FromSeconds(10));
+        Assert.Equal(taken, result.Succeeded);
+        Assert.Equal(taken ? bytes : 0, result.Text.Length);
+        Assert.Equal(!taken, result.NetworkError);
     }
 }
