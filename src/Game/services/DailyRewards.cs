@@ -49,8 +49,11 @@ public sealed class DailyRewards : Behaviour
         set => this.Session().DailyRewards.LevelReward = value;
     }
 
-    /// <summary>A reward is up on the panel for this visit.</summary>
+    /// <summary>A reward is due on this visit (the panel is up, or on its way).</summary>
     public bool RewardShown { get; private set; }
+
+    // The day stored before this visit moved it on: put back if the visit ends before the reward is taken.
+    private int dayBefore;
 
     protected override void OnCreated()
     {
@@ -102,11 +105,22 @@ public sealed class DailyRewards : Behaviour
 
         var visit = DecideStreak(Number(enterDay), Number(enterMonth), Number(enterYear), Number(quitDay), Number(quitMonth), Number(quitYear));
         if (visit == StreakVisit.SameDay) return;
+        dayBefore = LevelReward;
         LevelReward = visit == StreakVisit.Continue ? (LevelReward < LastDay ? LevelReward + 1 : 1) : 1;
 
         RewardShown = true;
         StartSequence(ShowReward(), nameof(ShowReward));
         Store.SetInt(SharedPreferences.LevelReward, LevelReward);
+        Store.Flush();
+    }
+
+    protected override void OnRemoved()
+    {
+        // Left before the reward was taken (the play button tapped before the panel came): the next visit of the
+        // day offers the same day again instead of moving on a second time.
+        if (!RewardShown || rewardCompleted) return;
+        LevelReward = dayBefore;
+        Store.SetInt(SharedPreferences.LevelReward, dayBefore);
         Store.Flush();
     }
 
@@ -143,8 +157,9 @@ public sealed class DailyRewards : Behaviour
     private IEnumerator ShowReward()
     {
         yield return Wait.Seconds(arrivalDelay);
-        // The panel takes the pop-up slot; whatever holds it closes first.
-        while (menus.Exists() && (menus.popupOpened || menus.popupFullyOpened)) yield return null;
+        // The panel takes the pop-up slot; whatever holds it closes first. Under a loading cover (the scene is
+        // being left) it never comes.
+        while (menus.Exists() && (menus.popupOpened || menus.popupFullyOpened || CoverUp(menus))) yield return null;
         if (!panel.Exists()) yield break;
         collectButton?.SetActive(LevelReward != LastDay);
         sixthDayButton?.SetActive(LevelReward == LastDay);
@@ -158,6 +173,8 @@ public sealed class DailyRewards : Behaviour
         SetActiveDay(LevelReward);
         Marker(LevelReward)?.Get<AnimationController>()?.Play(AnimStates.DailyRewardDay);
     }
+
+    private static bool CoverUp(MenuManager menus) => menus.loadingHolder?.Get<CanvasGroup>() is { BlocksInput: true };
 
     /// <summary>Lights the marker of that day.</summary>
     public void SetActiveDay(int dayNumber)

@@ -217,6 +217,37 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void LeavingBeforeThePanelComesOffersTheSameDayOnTheWayBack()
+    {
+        Visit().World.Quit();
+        NextDay();
+        var off = PlatformServices.Offline();
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            Install = GameContent.Install, ThrowOnBehaviourError = true, DataFolder = folder,
+            Platform = new PlatformServices
+            {
+                Kind = PlatformKind.Headless, UrlOpener = off.UrlOpener, Http = off.Http, Network = off.Network,
+                RegionalClock = new CultureRegionalClock(culture, () => today),
+            },
+        });
+        host.Store.SetInt(SharedPreferences.LevelReward, 2);
+        GameContent.Boot(host.World, "MainScene");
+        host.Step(5);
+        host.TapOn("Canvas/MainMenu/ButtonPlay");
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "CharacterSelect", 300));
+        Assert.Equal(2, host.Store.GetInt(SharedPreferences.LevelReward));
+
+        host.Back();
+        host.StepSeconds(DailyRewardPanel.ArrivalDelay + 1f);
+        Assert.Equal("MainScene", host.World.Scenes.ActiveSceneName);
+        Assert.Equal(new[] { 3 }, LitDays(host));
+        TakeTodaysReward(host);
+        Assert.Equal(DailyRewardPanel.Amounts[3], Candies(host));
+        Assert.Equal(3, host.Store.GetInt(SharedPreferences.LevelReward));
+    }
+
+    [Fact]
     public void TheSixthDaysGiftIsTakenOnceAndTheSameDayShowsNothingAfter()
     {
         Visit().World.Quit();
