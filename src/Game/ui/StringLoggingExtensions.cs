@@ -2,14 +2,12 @@ using System.Globalization;
 
 namespace SmileClinic.Game;
 
-/// <summary>The colours log markup can name.</summary>
-#pragma warning disable CA1707, IDE1006 // the markup uses the colour names as they are written
+/// <summary>The colours log markup can name, spelt as the markup writes them.</summary>
 public enum Colors
 {
     aqua, black, blue, brown, cyan, darkblue, fuchsia, green, grey, lightblue, lime,
     magenta, maroon, navy, olive, purple, red, silver, teal, white, yellow,
 }
-#pragma warning restore CA1707, IDE1006
 
 /// <summary>Colour, size, bold and italic markup around log text, for log viewers that read it.</summary>
 public static class StringLoggingExtensions
