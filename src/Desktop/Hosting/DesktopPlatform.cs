@@ -12,14 +12,14 @@ namespace SmileClinic.Desktop.Hosting;
 /// </summary>
 public static class DesktopPlatform
 {
-    public static PlatformServices Create(ILog log, bool headless = false, IHttpClient? http = null)
+    public static PlatformServices Create(ILog log, bool headless = false)
     {
         var offline = PlatformServices.Offline(log);
         return new PlatformServices
         {
             Kind = headless ? PlatformKind.Headless : PlatformKind.Desktop,
             UrlOpener = headless ? offline.UrlOpener : new SystemUrlOpener(log),
-            Http = http ?? new HttpDownloads(),
+            Http = new HttpDownloads(),
             Network = offline.Network,
             RegionalClock = new CultureRegionalClock(CultureInfo.CurrentCulture),
         };
