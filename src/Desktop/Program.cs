@@ -18,10 +18,12 @@ public static class Program
 
     /// <summary>
     /// As <see cref="Run(string[], TextWriter, TextWriter)"/>; tests add scenes of their own after the content is
-    /// installed, and may bring their own player for --autoplay.
+    /// installed, may bring their own player for --autoplay, and their own environment and program folder for
+    /// the service settings.
     /// </summary>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<World>? afterInstall,
-        Func<ILog, TextWriter, LaunchOptions, IAutoplayer>? autoplayer = null)
+        Func<ILog, TextWriter, LaunchOptions, IAutoplayer>? autoplayer = null, Func<string, string?>? environment = null,
+        string? programFolder = null)
     {
         autoplayer ??= Autoplay.Create;
         var parsed = CommandLine.Parse(args);
@@ -41,6 +43,7 @@ public static class Program
         }
         var options = parsed.Options;
         var log = new TextLog(stderr);
+        var services = ServiceSettings.Read(log, environment, programFolder);
 
         using var cancel = new CancellationTokenSource();
         void OnCancel(object? s, ConsoleCancelEventArgs e)
@@ -55,7 +58,7 @@ public static class Program
         {
             if (options.Headless)
             {
-                var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), PlatformServices.Offline(log), new RandomSource(1));
+                var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), DesktopPlatform.Create(log, headless: true), new RandomSource(1), services);
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
                 var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
@@ -69,7 +72,7 @@ public static class Program
                     return ExitFailure;
                 }
                 var sound = new RaylibSoundBackend(log);
-                var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource());
+                var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource(), services);
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
                 var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;

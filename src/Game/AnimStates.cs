@@ -54,6 +54,15 @@ public static class AnimStates
     /// <summary>A patient card, tapped.</summary>
     public const string CharacterSelected = "CharacterSelected";
 
+    // The daily reward.
+    public const string DailyRewardArrival = "DailyRewardArrival";
+    public const string DailyRewardDeparting = "DailyRewardDeparting";
+    /// <summary>The marker of the day being rewarded.</summary>
+    public const string DailyRewardDay = "DailyRewardDay";
+
+    /// <summary>The trigger a button's pop animation answers on every click.</summary>
+    public const string Pressed = "Pressed";
+
     /// <summary>The bool parameter that opens (true) and closes (false) a menu or pop-up panel.</summary>
     public const string IsOpen = "IsOpen";
 

@@ -78,5 +78,6 @@ public static class ShellArt
         BackgroundMenu, BackgroundSplash, LoadingCover, BrandBackground, BrandCard, BrandEmblem,
         .. CharacterDentist1.Pictures,
         MascotHappy, MascotWink, ParticleSparkle, ParticleSoftCircle, ParticleHeart, ParticleConfetti,
+        .. RewardArt.All,
     ];
 }

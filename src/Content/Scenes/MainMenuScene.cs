@@ -55,6 +55,7 @@ public static class MainMenuScene
         notice.Owner.SetActive(false);
 
         MessagePopup(popups, menus);
+        DailyRewardPanel.Build(canvas, popups, menus);
         menus.currentMenu = main.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
 

@@ -26,7 +26,8 @@ public static class StartupScenes
 
         var globals = new SceneObject("GlobalVariables");
         globals.Add(new GlobalVariables());
-        return new[] { canvas, globals, SoundObjects.Build(world) };
+        ServiceObjects.DeveloperOverlay(globals);
+        return new[] { canvas, globals, SoundObjects.Build(world), ServiceObjects.Services() };
     }
 
     public static IReadOnlyList<SceneObject> Splash(World _)

@@ -1,21 +1,27 @@
 using System.Diagnostics;
+using System.Globalization;
+using SmileClinic.Desktop.Net;
 using SmileClinic.Engine;
 
 namespace SmileClinic.Desktop.Hosting;
 
-/// <summary>Platform services of the desktop window: addresses open in the system's browser; no network client yet.</summary>
+/// <summary>
+/// Platform services of the desktop program: addresses open in the system's browser, downloads go over the
+/// network, and dates are written in the user's regional form. A headless run downloads and keeps dates the
+/// same way, but only logs the addresses it would open.
+/// </summary>
 public static class DesktopPlatform
 {
-    public static PlatformServices Create(ILog log)
+    public static PlatformServices Create(ILog log, bool headless = false)
     {
         var offline = PlatformServices.Offline(log);
         return new PlatformServices
         {
-            Kind = PlatformKind.Desktop,
-            UrlOpener = new SystemUrlOpener(log),
-            Http = offline.Http,
+            Kind = headless ? PlatformKind.Headless : PlatformKind.Desktop,
+            UrlOpener = headless ? offline.UrlOpener : new SystemUrlOpener(log),
+            Http = new HttpDownloads(),
             Network = offline.Network,
-            RegionalClock = offline.RegionalClock,
+            RegionalClock = new CultureRegionalClock(CultureInfo.CurrentCulture),
         };
     }
 

@@ -8,7 +8,8 @@ namespace SmileClinic.Desktop.Hosting;
 /// <summary>Builds the world both hosts run: services, content, the chosen patient and start scene.</summary>
 public static class GameSetup
 {
-    public static World CreateWorld(LaunchOptions options, ILog log, ISoundBackend sound, PlatformServices platform, RandomSource random)
+    public static World CreateWorld(LaunchOptions options, ILog log, ISoundBackend sound, PlatformServices platform, RandomSource random,
+        ServiceDeployment? services = null)
     {
         var store = SettingsStore.OpenFolder(options.DataDir ?? DataFolder.Default(), log);
         var world = new World(new WorldOptions
@@ -19,6 +20,7 @@ public static class GameSetup
             SoundBackend = sound,
             Platform = platform,
         });
+        world.Session().GameData.deployment = services ?? ServiceDeployment.None;
         GameContent.Install(world);
         ApplyPatient(world, options);
         return world;

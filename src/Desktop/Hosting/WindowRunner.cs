@@ -135,6 +135,7 @@ public sealed class WindowRunner
                 held = false;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.QueueBack();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) world.Input.QueueDeveloperKey();
 
             autoplayer?.BeforeFrame(world);
             world.Frame(Raylib.GetFrameTime());

@@ -57,6 +57,8 @@ public sealed class PointerInput
     public bool PrimaryHeld => held;
     public bool PrimaryWentUp { get; private set; }
     public bool BackPressed { get; private set; }
+    /// <summary>The developer key went down this frame (the host decides which key that is).</summary>
+    public bool DeveloperKeyPressed { get; private set; }
 
     /// <summary>The object the current press went to (for tests and diagnostics).</summary>
     public SceneObject? PressedObject => pressTarget;
@@ -68,8 +70,9 @@ public sealed class PointerInput
     public void QueueDown(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Down, screen)); }
     public void QueueUp(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Up, screen)); }
     public void QueueBack() { lock (queue) queue.Enqueue(new RawEvent(RawKind.Back, default)); }
+    public void QueueDeveloperKey() { lock (queue) queue.Enqueue(new RawEvent(RawKind.Developer, default)); }
 
-    private enum RawKind { Move, Down, Up, Back }
+    private enum RawKind { Move, Down, Up, Back, Developer }
     private readonly record struct RawEvent(RawKind Kind, Vector2 Position);
 
     // ------------------------------------------------------------ per frame
@@ -85,6 +88,9 @@ public sealed class PointerInput
             {
                 case RawKind.Back:
                     BackPressed = true;
+                    break;
+                case RawKind.Developer:
+                    DeveloperKeyPressed = true;
                     break;
                 case RawKind.Move:
                     MoveTo(e.Position);
@@ -123,6 +129,7 @@ public sealed class PointerInput
         PrimaryWentDown = false;
         PrimaryWentUp = false;
         BackPressed = false;
+        DeveloperKeyPressed = false;
         lastFramePosition = position;
         if (pressTarget is { IsRemoved: true }) pressTarget = null;
     }

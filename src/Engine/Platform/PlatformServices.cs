@@ -11,8 +11,11 @@ public sealed record HttpResult(bool NetworkError, bool HttpError, long StatusCo
     public bool Succeeded => !NetworkError && !HttpError;
 }
 
-/// <summary>HTTP GET with a time-out; the result is delivered on the main thread.</summary>
-public interface IHttpClient { void Get(string address, TimeSpan timeout, Action<HttpResult> done); }
+/// <summary>
+/// HTTP GET with a time-out. The request runs off the main thread; the task completes with the outcome (never
+/// faults), and a timed sequence on the main thread waits for it, so no frame ever waits for the network.
+/// </summary>
+public interface IHttpClient { Task<HttpResult> Get(string address, TimeSpan timeout, CancellationToken cancel = default); }
 
 public interface INetworkReachability { bool IsReachable { get; } }
 
@@ -50,14 +53,36 @@ public sealed class PlatformServices
 
     private sealed class OfflineHttp : IHttpClient
     {
-        public void Get(string address, TimeSpan timeout, Action<HttpResult> done) =>
-            done(new HttpResult(true, false, 0, "", "network unavailable"));
+        public Task<HttpResult> Get(string address, TimeSpan timeout, CancellationToken cancel = default) =>
+            Task.FromResult(new HttpResult(true, false, 0, "", "network unavailable"));
     }
 }
 
 public sealed class FixedReachability(bool reachable) : INetworkReachability
 {
     public bool IsReachable => reachable;
+}
+
+/// <summary>
+/// Local time in a culture's general date-and-time text (short date, then long time), as the device's regional
+/// settings write it. Reading back tries that culture first, then the invariant culture and the round-trip
+/// form, so a stamp written before the regional settings changed still reads; text none of them reads is
+/// reported as unreadable, never thrown.
+/// </summary>
+public sealed class CultureRegionalClock(System.Globalization.CultureInfo culture, Func<DateTime>? now = null) : IRegionalClock
+{
+    public System.Globalization.CultureInfo Culture => culture;
+    public DateTime Now => now?.Invoke() ?? DateTime.Now;
+    public string Format(DateTime time) => time.ToString("G", culture);
+
+    public bool TryParse(string text, out DateTime time)
+    {
+        const System.Globalization.DateTimeStyles styles = System.Globalization.DateTimeStyles.AllowWhiteSpaces;
+        if (string.IsNullOrWhiteSpace(text) || text.Length > 100) { time = default; return false; }
+        return DateTime.TryParse(text, culture, styles, out time)
+            || DateTime.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, styles, out time)
+            || DateTime.TryParseExact(text, "o", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind, out time);
+    }
 }
 
 /// <summary>The machine's local time, written in the invariant culture's general form.</summary>

@@ -16,6 +16,9 @@ public sealed class GameSession
     public SoundState Sound { get; } = new();
     public GlobalsState Globals { get; } = new();
     public SelectionState Selection { get; } = new();
+    public DailyRewardsState DailyRewards { get; } = new();
+    public PlistState Plist { get; } = new();
+    public GameDataState GameData { get; } = new();
 
     public sealed class LevelState
     {
@@ -68,6 +71,26 @@ public sealed class GameSession
     public sealed class SelectionState
     {
         public LevelSelectManager? lsm;
+    }
+
+    public sealed class DailyRewardsState
+    {
+        /// <summary>The reward day reached: 0 before the first reward, then 1 to 6.</summary>
+        public int LevelReward;
+    }
+
+    public sealed class PlistState
+    {
+        /// <summary>The remote-configuration collector of this run (the first one made).</summary>
+        public PlistDataCollector? instance;
+    }
+
+    public sealed class GameDataState
+    {
+        /// <summary>The service defaults kept across loads.</summary>
+        public GameDataUniversalPlugin? Instance;
+        /// <summary>What the host was deployed with: the configuration address and identifiers that replace the built-in ones.</summary>
+        public ServiceDeployment deployment = ServiceDeployment.None;
     }
 }
 
