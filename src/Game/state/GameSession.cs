@@ -16,6 +16,7 @@ public sealed class GameSession
     public SoundState Sound { get; } = new();
     public GlobalsState Globals { get; } = new();
     public SelectionState Selection { get; } = new();
+    public BonePuzzleState BonePuzzle { get; } = new();
 
     public sealed class LevelState
     {
@@ -68,6 +69,14 @@ public sealed class GameSession
     public sealed class SelectionState
     {
         public LevelSelectManager? lsm;
+    }
+
+    public sealed class BonePuzzleState
+    {
+        /// <summary>The puzzle panel enabled last; its pieces report to it.</summary>
+        public BonePuzzleManager? bonePuzzleManager;
+        /// <summary>Pieces fitted since the puzzle was set up.</summary>
+        public int points;
     }
 }
 
