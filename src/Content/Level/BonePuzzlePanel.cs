@@ -77,8 +77,8 @@ public static class BonePuzzlePanel
             {
                 draggingSpeed = DraggingSpeed, scaleWhenGrabbed = true, scaleVector = Vector3.One, returnToStartPosition = false,
             });
-            // A small copy of the piece beside its place's ghost, hidden once it is in.
-            var small = Ui.Picture(puzzle, $"PieceHint{i + 1}", BoneArt.Pieces[i], PlaceX(i), JawAt.Y - 150, 0.25f);
+            // The row of pieces still to find, at the top of the board: each goes once it is in.
+            var small = Ui.Picture(body, $"PieceToFind{i + 1}", BoneArt.Pieces[i], -70 + 70 * i, 420, 0.3f);
             piece.Add(new BonePartScript { boneIndex = i, part = true, smallImageObject = small });
             pieces[i] = piece;
         }

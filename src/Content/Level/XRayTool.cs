@@ -25,6 +25,9 @@ public static class XRayTool
     /// <summary>How much the glass grows while the viewer is held, so a child sees more through it.</summary>
     public const float HeldGlassScale = 1.5f;
 
+    /// <summary>The viewer's body at the middle of its glass: small, so the target is well inside the glass when it is reached.</summary>
+    public const float GlassTipRadius = 10f;
+
     /// <summary>Where the broken tooth may be: one of these is drawn.</summary>
     public static readonly Vector2[] BrokenSpots = { UpperTeeth[0], UpperTeeth[2] };
 
@@ -51,6 +54,8 @@ public static class XRayTool
         // Grown, the bones would no longer stay still on screen: only the glass grows (above).
         drag.scaleWhenGrabbed = false;
 
+        // It reaches the crack with the middle of its glass, so the crack has glowed through the glass first.
+        viewer.Owner.Get<CircleTriggerBody>()!.Radius = GlassTipRadius;
         var art = viewer.Owner.FindChild("Graphics")!.FindChild("Art")!;
         var glass = Ui.Node(art, "Glass", 0, 0, BoneArt.GlassSize, BoneArt.GlassSize);
 
@@ -62,9 +67,11 @@ public static class XRayTool
         picture.Add(new ClipRect { Window = glass });
         viewer.Owner.Add(new Rendgen { bonesImage = bones });
 
-        var group = ToolKit.Targets(targets, viewer, "BrokenTeeth", BoneArt.CrackMark, 60, BrokenSpots, 1, 1);
+        // The crack is the target's own picture (a tool that neither fades nor shrinks its targets drops theirs).
+        var group = ToolKit.Targets(targets, viewer, "BrokenTeeth", null, 60, BrokenSpots, 1, 1);
         foreach (var spot in group.Children)
         {
+            Ui.Picture(spot, "Crack", BoneArt.CrackMark, w: 60, h: 60);
             // The crack glows through the glass, over the bones.
             var crack = Ui.Picture(spot, "XRayCrack", BoneArt.CrackXRay, w: 80, h: 80);
             crack.Add(new DrawOrderOverride { SortingOrder = CrackOrder });

@@ -7,8 +7,8 @@ using P = SmileClinic.Content.Art.Palette;
 namespace SmileClinic.Content.Art.Level;
 
 /// <summary>
-/// The X-ray viewer and its bone puzzle: the viewer (a frame round an open glass), the bones it shows through the glass (both rows of teeth with their roots, where the open mouth
-/// has them), the crack a broken tooth shows on the face and through the viewer, and the puzzle: a lower jaw
+/// The X-ray viewer and its bone puzzle: the viewer (a frame round an open glass), the bones it shows through
+/// the glass (both rows of teeth with their roots, where the open mouth has them), the crack a broken tooth shows on the face and through the viewer, and the puzzle: a lower jaw
 /// in three pieces, each with a ghost of its place, and the broken tooth that heals when the jaw is whole.
 /// </summary>
 public static class BoneArt
@@ -24,7 +24,7 @@ public static class BoneArt
 
     public const float ViewerSize = 130;
     /// <summary>The glass, centred on the viewer (its working tip), in viewer units.</summary>
-    public const float GlassSize = 84;
+    public const float GlassSize = 70;
 
     /// <summary>The viewer: a frame round an open glass and a handle; the tip is the glass's centre.</summary>
     public static ToolArt Viewer { get; } = new(Pic("xrayViewer", ViewerSize, ViewerSize, ViewerFrame), new Vector2(0.5f, 0.5f));
@@ -37,12 +37,13 @@ public static class BoneArt
     private static string ViewerFrame()
     {
         const float c = ViewerSize / 2, g = GlassSize / 2;
-        var handle = new PathD().M(c + 34, c + 38).L(c + 60, c + 62);
+        var handle = new PathD().M(c + 36, c + 36).L(c + 60, c + 60);
         // The glass is open: what the viewer shows is drawn beneath the frame, so the frame's edge lies over it.
         return Doc(ViewerSize, ViewerSize,
-            Path(handle, Line(P.Outline, 22)), Path(handle, Line(P.Lavender, 13)),
-            Path(new PathD().M(c + 40, c + 44).L(c + 56, c + 58), Line("#ffffff", 3.5f, 0.5f)),
-            PathEvenOdd(RoundedSquare(c, g + 12, 22) + " " + RoundedSquare(c, g, 10), Ink(P.Sky, 5)),
+            Path(handle, Line(P.Outline, 24)), Path(handle, Line(P.Lavender, 15)),
+            Path(new PathD().M(c + 44, c + 46).L(c + 56, c + 58), Line("#ffffff", 4, 0.55f)),
+            PathEvenOdd(RoundedSquare(c, g + 12, 20) + " " + RoundedSquare(c, g, 9), Ink(P.Sky, 5)),
+            Path(RoundedSquare(c, g + 4, 12), Line(P.Blue, 3, 0.6f)),
             Path(new PathD().M(c - g - 5, c - g + 14).Q(c - g - 5, c - g - 5, c - g + 14, c - g - 5), Line("#ffffff", 4, 0.7f)),
             Circle(c - g - 5, c + g + 5, 3.5f, Fill(P.White)), Circle(c + g + 5, c - g - 5, 3.5f, Fill(P.White)));
     }
@@ -83,15 +84,15 @@ public static class BoneArt
     private static string ToothWithRoots((float X, float Y) at, bool upper)
     {
         var (x, y) = at;
-        var s = upper ? -1 : 1; // roots go up for the upper row, down for the lower one
-        var crown = new PathD().M(x - 34, y - s * 6).Q(x - 36, y + s * 40, x, y + s * 42).Q(x + 36, y + s * 40, x + 34, y - s * 6)
-            .Q(x, y - s * 24, x - 34, y - s * 6).Z();
-        var roots = new PathD().M(x - 26, y - s * 8).Q(x - 30, y - s * 70, x - 14, y - s * 110).Q(x - 4, y - s * 70, x, y - s * 30)
-            .Q(x + 4, y - s * 70, x + 14, y - s * 110).Q(x + 30, y - s * 70, x + 26, y - s * 8).Z();
+        var s = upper ? 1 : -1; // the crown towards the mouth, the roots away from it (up for the upper row)
+        var crown = new PathD().M(x - 40, y - s * 40).Q(x - 46, y + s * 44, x, y + s * 52).Q(x + 46, y + s * 44, x + 40, y - s * 40)
+            .Q(x, y - s * 56, x - 40, y - s * 40).Z();
+        var roots = new PathD().M(x - 32, y - s * 38).Q(x - 36, y - s * 110, x - 16, y - s * 160).Q(x - 4, y - s * 110, x, y - s * 60)
+            .Q(x + 4, y - s * 110, x + 16, y - s * 160).Q(x + 36, y - s * 110, x + 32, y - s * 38).Z();
         return Path(roots, Fill(Glow, 0.45f) + $" stroke=\"{Bone}\" stroke-width=\"3\" stroke-opacity=\"0.6\"")
             + Path(crown, Fill(Bone, 0.85f) + $" stroke=\"{Glow}\" stroke-width=\"4\"")
-            + Ellipse(x - 10, y + s * 8, 9, 6, Fill("#ffffff", 0.6f))
-            + Path(new PathD().M(x - 3, y - s * 16).L(x + 3, y - s * 60), Line(Film, 5, 0.5f));
+            + Ellipse(x - 14, y + s * 6, 11, 16, Fill("#ffffff", 0.6f))
+            + Path(new PathD().M(x, y - s * 20).L(x, y - s * 90), Line(Film, 6, 0.5f));
     }
 
     // ------------------------------------------------------------ the broken spot
@@ -146,9 +147,9 @@ public static class BoneArt
     /// <summary>The ghost of piece i's place: its outline, dashed, in its tint.</summary>
     public static IReadOnlyList<Picture> Places { get; } = Enumerable.Range(0, PieceCount)
         .Select(i => Pic($"bonePlace{i + 1}", PieceW, JawH, () => Doc(i * PieceW, 0, PieceW, JawH,
-            Path(JawLine, Line(PieceTints[i], 62, 0.25f)),
-            Path(JawLine, Line(PieceTints[i], 62, 0.9f) + " stroke-dasharray=\"2 18\""),
-            Circle(i == 0 ? 48 : 492, 22, 24, Fill(PieceTints[i], i == 1 ? 0 : 0.25f))))).ToArray();
+            Path(JawLine, Line(PieceTints[i], 62, 0.22f)),
+            Path(JawLine, Line(PieceTints[i], 6, 0.95f) + " stroke-dasharray=\"14 12\""),
+            Circle(i == 0 ? 48 : 492, 22, 24, Fill(PieceTints[i], i == 1 ? 0 : 0.22f))))).ToArray();
 
     /// <summary>The broken tooth above the jaw (150 x 150), and the same tooth healed and smiling.</summary>
     public static Picture ToothBroken { get; } = Pic("boneToothBroken", 150, 150, () => Tooth(healed: false));
