@@ -416,7 +416,6 @@ public static class LevelScene
             MedicalTubeTutorial = Hint("MedicalTubeHint", new Vector2(0, -460)),
             LaserTutorial = Hint("LaserHint", new Vector2(0, -460)),
             SprayTutorial = Hint("SprayHint", new Vector2(0, -460)),
-            TeethPiecesTutorial = Hint("TeethPiecesHint", new Vector2(0, 0)),
             TeethFillingTick = tick,
             AllToolItems = usable,
         });

@@ -100,6 +100,12 @@ public sealed class BonePartScript : Behaviour, IPointerPressedHandler, IPointer
         StartSequence(ReturnToStart(), nameof(ReturnToStart));
     }
 
+    // A piece in the hand when the game is paused goes back to the tray, as if let go of.
+    protected override void OnAppPaused(bool paused)
+    {
+        if (holdingThisPart) LetGo();
+    }
+
     /// <summary>Shrinks to its tray size and glides home at the puzzle's return speed.</summary>
     public IEnumerator ReturnToStart()
     {

@@ -263,6 +263,22 @@ public class BonePuzzleTests
         Assert.Empty(Diagnostics.Of(host.Log.Lines));
     }
 
+    [Fact]
+    public void InAFirstTreatmentAHandInThePanelShowsTheWayUntilAPieceIsTaken()
+    {
+        var host = TreatmentScene.Level(Zib, introduction: true);
+        TreatmentScene.PlayUntilTurnOf(host, Viewer);
+        var game = OpenThePuzzle(host);
+        var hint = TreatmentScene.Guide(host).TeethPiecesTutorial!;
+        Assert.True(hint.ActiveInHierarchy);
+        // Inside the panel, so the panel's dimmer does not hide it.
+        Assert.True(hint.IsDescendantOf(game.Owner));
+        Bring(host, Piece(game, 1), new Vector2(0, -100), click: false);
+        Assert.False(hint.ActiveSelf);
+        LetGo(host, click: false);
+        Assert.Empty(Diagnostics.Of(host.Log.Lines));
+    }
+
     [Theory]
     [InlineData(PlayStyle.Drag)]
     [InlineData(PlayStyle.Click)]
