@@ -67,13 +67,14 @@ public static class XRayTool
         picture.Add(new ClipRect { Window = glass });
         viewer.Owner.Add(new Rendgen { bonesImage = bones });
 
-        // The crack is the target's own picture (a tool that neither fades nor shrinks its targets drops theirs).
-        var group = ToolKit.Targets(targets, viewer, "BrokenTeeth", null, 60, BrokenSpots, 1, 1);
+        // The crack is the broken tooth's picture; it stays until the puzzle heals the tooth, then goes.
+        var group = ToolKit.Targets(targets, viewer, "BrokenTeeth", BoneArt.CrackMark, 60, BrokenSpots, 1, 1);
+        s.allFadeoutImages.Clear();
+        s.hideTargetGraphics = true;
         foreach (var spot in group.Children)
         {
-            Ui.Picture(spot, "Crack", BoneArt.CrackMark, w: 60, h: 60);
-            // The crack glows through the glass, over the bones.
-            var crack = Ui.Picture(spot, "XRayCrack", BoneArt.CrackXRay, w: 80, h: 80);
+            // It glows through the glass, over the bones.
+            var crack = Ui.Picture(spot.FindIncludingInactive("AnimationHolder")!, "XRayCrack", BoneArt.CrackXRay, w: 80, h: 80);
             crack.Add(new DrawOrderOverride { SortingOrder = CrackOrder });
             crack.Add(new ClipRect { Window = glass });
         }

@@ -105,6 +105,8 @@ public sealed class BonePuzzleManager : Behaviour
         {
             var k = viewer.targetItems.IndexOf(active);
             if (k >= 0 && k < viewer.itemsDone.Count) viewer.itemsDone[k] = true;
+            // The tooth healed in the puzzle is healed on the patient too.
+            if (viewer.settings.hideTargetGraphics) active.FindChild("AnimationHolder").Hide();
         }
         closeButtonFinishedAnimationHolder.Show();
         if (closeButton is not null) closeButton.Owner.Show();

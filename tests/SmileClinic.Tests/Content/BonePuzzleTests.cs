@@ -254,6 +254,8 @@ public class BonePuzzleTests
 
         host.StepSeconds(BonePuzzleManager.CloseDelay);
         Assert.True(close.IsInteractable());
+        // The crack on the patient's tooth has gone with it.
+        Assert.Null(viewer.Get<HoldItemOverItem>()!.targetItems.Single()!.FindChild("AnimationHolder"));
         host.TapOn(close.Owner);
         host.StepSeconds(1f);
         Assert.Null(host.Find("Canvas/PopUps/" + BonePuzzlePanel.Name));
