@@ -36,6 +36,13 @@ public static class AnimStates
     /// <summary>The trigger a tapping tool sets on its target's animation holder as each tap lands.</summary>
     public const string Tapped = "Tapped";
 
+    // The bone puzzle.
+    /// <summary>The puzzle's broken tooth: cracked until the last piece is in, then healed.</summary>
+    public const string ToothBroken = "ToothBroken";
+    public const string ToothFixed = "ToothFixed";
+    /// <summary>A piece's place as the piece snaps in.</summary>
+    public const string BonesSuccess = "BonesSuccess";
+
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>
     public const string ShowItems = "ShowItems";

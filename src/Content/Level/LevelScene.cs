@@ -174,6 +174,9 @@ public static class LevelScene
 
         MainMenuScene.MessagePopup(popups, menus);
         VariantTools.Popups(popups, menus, built.Tools);
+        var bones = BonePuzzlePanel.Build(popups, menus, built.Tools[ToolCatalogue.XRay].Get<HoldItemOverItem>()!);
+        // The pieces' hint shows over the puzzle, inside the panel.
+        tutorial.TeethPiecesTutorial = bones.Hint;
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, patient);
         // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.
@@ -413,7 +416,6 @@ public static class LevelScene
             MedicalTubeTutorial = Hint("MedicalTubeHint", new Vector2(0, -460)),
             LaserTutorial = Hint("LaserHint", new Vector2(0, -460)),
             SprayTutorial = Hint("SprayHint", new Vector2(0, -460)),
-            TeethPiecesTutorial = Hint("TeethPiecesHint", new Vector2(0, 0)),
             TeethFillingTick = tick,
             AllToolItems = usable,
         });

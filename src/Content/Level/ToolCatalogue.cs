@@ -22,20 +22,22 @@ public static class ToolCatalogue
     public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
     /// <summary>The variant tools (<see cref="VariantTools"/>) and the drill, moved out of the clamp's place.</summary>
     public const int ToothGems = 23, Braces = 24, Drill = 25;
+    /// <summary>The X-ray viewer and its bone puzzle (<see cref="XRayTool"/>, <see cref="BonePuzzlePanel"/>).</summary>
+    public const int XRay = 22;
 
     /// <summary>Every tool's object name by index; an empty name is a place no tool is built at.</summary>
     public static readonly string[] Names =
     {
         "Toothbrush", "WaterSpray", "IcePack", "Clamp", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
         "IceHammer", "PressureGauge", "", "", "",
-        "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion", "",
+        "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion", "XRayViewer",
         "ToothGems", "Braces", "Drill",
     };
 
     /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
     {
-        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, Drill, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
+        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, XRay, Drill, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
         ToothGems, Braces, RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
     };
 
@@ -142,6 +144,7 @@ public static class ToolCatalogue
 
         TappingTools.Build(tools, toolsParent, targets, buttonsHolder);
         ContactTools.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
+        XRayTool.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
 
 
         // The cream glows round its nozzle; the mirror's light opens from its glass along the tool's lean (the

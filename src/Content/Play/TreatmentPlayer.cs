@@ -12,7 +12,7 @@ namespace SmileClinic.Content.Play;
 /// other phase board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It
 /// reads the scene to decide where to point, and never changes game state itself.
 /// </summary>
-public sealed class TreatmentPlayer
+public sealed partial class TreatmentPlayer
 {
     private readonly int patient;
     private readonly PlayStyle style;
@@ -78,6 +78,7 @@ public sealed class TreatmentPlayer
         if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
         if (suction is not null) { KeepSucking(world, level); return; }
         if (lamp is not null) { KeepLighting(world); return; }
+        if (PlayBonePuzzle(world)) return;
 
         if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
@@ -184,6 +185,7 @@ public sealed class TreatmentPlayer
             return tool.GetAllInChildren<BloodPressureGenerator>(includeInactive: true).Any() ? "gauge" : "tapping";
         if (tool.Get<StickerTool>() is { } sticker) return sticker.isStickerTool ? "sticker" : "colour";
         if (tool.Get<DressingItem>() is not null) return "dressing";
+        if (tool.Get<Rendgen>() is not null) return "x-ray";
         if (tool.Get<HoldItemOverItem>() is not { } hold) return "other";
         var s = hold.settings;
         var popups = s.popupItems.Append(s.itemPopup).OfType<SceneObject>();

@@ -105,7 +105,13 @@ public sealed class Renderer : IDisposable
         }
         var color = Quads.ToRaylib(image.Color, groupAlpha);
 
-        if (image.FillAmount >= 1f)
+        if (image.Owner.Get<ClipRect>() is { Window: { } window })
+        {
+            // Only the part seen through the window; the picture keeps its full raster, so it does not blur.
+            if (ClipToWindow(image.Owner, window, min, max) is { } part)
+                Quads.RectPart(texture, color, toPixels, min, max, part.UvMin, part.UvMax);
+        }
+        else if (image.FillAmount >= 1f)
         {
             Quads.RectPart(texture, color, toPixels, min, max, Vector2.Zero, Vector2.One);
         }
@@ -168,6 +174,31 @@ public sealed class Renderer : IDisposable
                 Vector2.Transform(c + hx + hy, toPixels), new Vector2(1, 0));
         }
         return ready;
+    }
+
+    /// <summary>
+    /// The part of the rectangle [min, max] (in the image's own space) that lies inside the window's rectangle,
+    /// as a range of the rectangle's 0..1 space; null when none of it does.
+    /// </summary>
+    public static (Vector2 UvMin, Vector2 UvMax)? ClipToWindow(SceneObject image, SceneObject window, Vector2 min, Vector2 max)
+    {
+        if (!Matrix3x2.Invert(image.WorldMatrix2D, out var toImage)) return null;
+        var toWorld = window.WorldMatrix2D;
+        var (wMin, wMax) = window.LocalRect;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vector2(i % 2 == 0 ? wMin.X : wMax.X, i < 2 ? wMin.Y : wMax.Y);
+            var p = Vector2.Transform(Vector2.Transform(corner, toWorld), toImage);
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        lo = Vector2.Max(lo, min);
+        hi = Vector2.Min(hi, max);
+        var size = max - min;
+        if (hi.X <= lo.X || hi.Y <= lo.Y || size.X <= 0 || size.Y <= 0) return null;
+        return ((lo - min) / size, (hi - min) / size);
     }
 
     private static bool Visible(float pixels) => pixels > 0 && float.IsFinite(pixels);

@@ -61,8 +61,8 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
         topLimit = MainCamera.WorldToScreenPoint(at);
     }
 
-    /// <summary>Tools whose press grows them (others scale only through their own behaviour).</summary>
-    private bool IsTool => Has<HoldItemOverItem>() || Has<SideTool>() || Has<TapingItem>();
+    /// <summary>Tools and puzzle pieces, whose press grows them and whose tap picks them up (others scale only through their own behaviour).</summary>
+    private bool IsTool => Has<HoldItemOverItem>() || Has<SideTool>() || Has<TapingItem>() || Has<BonePartScript>();
 
     private bool Has<T>() where T : class => Owner.Get<T>() is not null;
 

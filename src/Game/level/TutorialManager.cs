@@ -224,7 +224,12 @@ public sealed class TutorialManager : Behaviour
         if (tool.Get<ItemDragScript>() is { } drag) drag.Enabled = on;
         if (index is 10 or 11) return;
         if (tool.Get<HoldItemOverItem>() is { } hold) hold.Enabled = on;
+        // The X-ray viewer's window follows it only while it is the viewer's turn.
+        if (index == XRayToolIndex && tool.Get<Rendgen>() is { } viewer) viewer.Enabled = on;
     }
+
+    /// <summary>The place in <see cref="AllToolItems"/> of the X-ray viewer.</summary>
+    public const int XRayToolIndex = 7;
 
     /// <summary>Images on the children of the first child of the object's first child.</summary>
     private static IEnumerable<Image> Graphics(SceneObject o)

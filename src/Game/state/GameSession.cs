@@ -19,6 +19,7 @@ public sealed class GameSession
     public DailyRewardsState DailyRewards { get; } = new();
     public PlistState Plist { get; } = new();
     public GameDataState GameData { get; } = new();
+    public BonePuzzleState BonePuzzle { get; } = new();
 
     public sealed class LevelState
     {
@@ -91,6 +92,14 @@ public sealed class GameSession
         public GameDataUniversalPlugin? Instance;
         /// <summary>What the host was deployed with: the configuration address and identifiers that replace the built-in ones.</summary>
         public ServiceDeployment deployment = ServiceDeployment.None;
+    }
+
+    public sealed class BonePuzzleState
+    {
+        /// <summary>The puzzle panel enabled last; its pieces report to it.</summary>
+        public BonePuzzleManager? bonePuzzleManager;
+        /// <summary>Pieces fitted since the puzzle was set up.</summary>
+        public int points;
     }
 }
 

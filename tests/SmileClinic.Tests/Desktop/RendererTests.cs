@@ -82,6 +82,8 @@ public class RendererTests
                 ("aspect: inside the fitted band", 180, -200, new EColor(1, 0.5f, 0)),
                 ("aspect: outside the fitted band", 180, -140, Background),
                 ("broken picture draws nothing", 0, -320, Background),
+                ("clipped: inside its window", 30, 250, new EColor(0, 1, 1)),
+                ("clipped: outside its window", -50, 250, Background),
             };
             var wrong = probes
                 .Select(p => (p.What, Got: At(p.X, p.Y), p.Expected))
@@ -149,6 +151,12 @@ public class RendererTests
         Pic(canvas, "Broken", new Picture("Broken", 10, 10, () => "<svg><oops"), new Vector2(0, -320), new Vector2(100, 60));
         // Scaled away, as a closed panel's buttons are: nothing to draw, and nothing to wait for.
         Pic(canvas, "ScaledAway", Solid("away", 10, 10, "#00ffff"), new Vector2(0, 600), new Vector2(100, 100)).LocalScale = Vector3.Zero;
+
+        // Seen through a window: only the part inside the window's rectangle is drawn.
+        var glass = new SceneObject("Glass", canvas) { SizeDelta = new Vector2(60, 60) };
+        glass.LocalPosition = new Vector3(30, 250, 0);
+        Pic(canvas, "Clipped", Solid("cyanThroughGlass", 10, 10, "#00ffff"), new Vector2(0, 250), new Vector2(160, 70), preserveAspect: false)
+            .Add(new ClipRect { Window = glass });
 
         var text = new SceneObject("Text", canvas) { SizeDelta = new Vector2(600, 100) };
         text.LocalPosition = new Vector3(0, -450, 0);
