@@ -35,6 +35,8 @@ public static class AnimStates
     public const string CheckIconFinished = "CheckIconFinished";
     /// <summary>The trigger a tapping tool sets on its target's animation holder as each tap lands.</summary>
     public const string Tapped = "Tapped";
+    /// <summary>The tooth-filling window: the path completed, the hole fills.</summary>
+    public const string FillingAnimation = "Filling Animation";
 
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>

@@ -12,7 +12,7 @@ namespace SmileClinic.Content.Play;
 /// other phase board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It
 /// reads the scene to decide where to point, and never changes game state itself.
 /// </summary>
-public sealed class TreatmentPlayer
+public sealed partial class TreatmentPlayer
 {
     private readonly int patient;
     private readonly PlayStyle style;
@@ -78,6 +78,7 @@ public sealed class TreatmentPlayer
         if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
         if (suction is not null) { KeepSucking(world, level); return; }
         if (lamp is not null) { KeepLighting(world); return; }
+        if (PlayFillingWindow(world)) return;
 
         if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
@@ -190,6 +191,7 @@ public sealed class TreatmentPlayer
         if (popups.Any(p => p.GetAllInChildren<ToothPopup>(includeInactive: true).Any()) ||
             (s.opensAppropriatePanel && hold.targetItems.Any(t => t?.Name is VariantNames.RottenTooth1 or VariantNames.RottenTooth2)))
             return "tooth choice";
+        if (s.thisItemOpensMiniGame) return "mini-game";
         if (s.justOpensPopup || tool.Get<ItemDragScript>() is { selectorType: true }) return "variant pop-up";
         if (s.goesToAppropriatePositionAndAnimate) return "walk";
         if (s.needsWaitTime) return "wait";

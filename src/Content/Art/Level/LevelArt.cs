@@ -49,6 +49,7 @@ public static class LevelArt
         WalkerStand, WalkerStep, PolisherResting, PolisherActive, Mirror, FlashlightBeam, FlossPick, Suction, Clamp, Camera,
         .. TappingArt.Tools,
         .. ContactPictures.Tools,
+        FillingArt.FillingTool,
     ];
 
     // Bars.
@@ -135,6 +136,7 @@ public static class LevelArt
         Swelling, Tartar, TartarSoft,
         .. TappingArt.Extras,
         .. VariantArt.All,
+        .. FillingArt.All.Skip(1),
     ]);
 
     public static void AddTo(ResourceLibrary resources)
