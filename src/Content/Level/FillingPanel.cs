@@ -15,18 +15,18 @@ namespace SmileClinic.Content.Level;
 /// mouth is filled too, and the close button turns into a tick. <see cref="Build"/> makes the tool and its teeth;
 /// <see cref="Window"/> makes the window once the scene's pop-up holder and guidance exist.
 /// </summary>
-internal static class FillingPanel
+public static class FillingPanel
 {
     public const string WindowName = "TeethFillingPopup";
     public const string FillerName = "Filler";
     public const string GameName = "FillingGame";
 
     /// <summary>Where the game sits on the panel, and where the filler waits on it (beside the tooth's left root).</summary>
-    private static readonly Vector2 GameAt = new(0, -40), FillerRest = new(-210, -215);
+    private static readonly Vector2 GameAt = new(0, -55), FillerRest = new(-220, -250);
     /// <summary>Reach of the filler's nozzle and of a star, in canvas units: generous for small hands.</summary>
-    public const float FillerReach = 16, StarReach = 30;
+    public const float FillerReach = 16, StarReach = 34;
 
-    public static void Build(SceneObject targets, VariantTools.ToolMaker make)
+    internal static void Build(SceneObject targets, VariantTools.ToolMaker make)
     {
         var tool = make(ToolCatalogue.Filling, FillingArt.FillingTool, SoundNames.FillingSound, Color.FromHex("#e6dcff"));
         var s = tool.settings;
@@ -82,6 +82,7 @@ internal static class FillingPanel
             closeFillingWindowButton = close,
             itemForThisGame = hold,
             fillerAnimator = filler.Get<AnimationController>(),
+            playArea = body,
         });
 
         // The guidance's filling hint lives in the window, over its dimmer, tracing the path.

@@ -36,6 +36,8 @@ public sealed class ToothFillingGame : Behaviour, IContactHandler, IPointerPress
     public Button? closeFillingWindowButton;
     /// <summary>The filling tool that opened the window.</summary>
     public HoldItemOverItem? itemForThisGame;
+    /// <summary>Where a stroke may start (the window's panel); a press on the dimmer around it is not a stroke. Empty: anywhere.</summary>
+    public SceneObject? playArea;
     /// <summary>The filler's own animations (idle, picked up, the head shake of a wrong move); optional.</summary>
     public AnimationController? fillerAnimator;
 
@@ -100,8 +102,7 @@ public sealed class ToothFillingGame : Behaviour, IContactHandler, IPointerPress
             if (!gameWon) WrongMove();
             return;
         }
-        // The close button is not a stroke.
-        if (input.PressedObject?.Get<Button>() is not null)
+        if (!InPlayArea(input))
         {
             pressInPlay = false;
             return;
@@ -112,6 +113,15 @@ public sealed class ToothFillingGame : Behaviour, IContactHandler, IPointerPress
         movedThisPress = false;
         pressStart = input.ScreenPosition;
         if (!gameWon) PlayFiller(AnimStates.Grab(Owner.Name));
+    }
+
+    /// <summary>A stroke starts on the window's panel: not on the dimmer around it, nor on its close button.</summary>
+    private bool InPlayArea(PointerInput input)
+    {
+        if (pressedOnFiller) return true;
+        var hit = input.HitTest(input.ScreenPosition, out _);
+        if (hit?.GetInParents<Button>() is not null) return false;
+        return playArea is null || (hit is not null && (hit == playArea || hit.IsDescendantOf(playArea)));
     }
 
     private void Released()

@@ -26,15 +26,15 @@ public static class FillingArt
 
     // ------------------------------------------------------------ the window's frame
 
-    public const float ToothW = 440, ToothH = 470;
+    public const float ToothW = 500, ToothH = 540;
     /// <summary>The hole's centre and size on the big tooth.</summary>
-    public static readonly Vector2 HoleAt = new(0, 70), HoleSize = new(250, 150);
+    public static readonly Vector2 HoleAt = new(0, 85), HoleSize = new(330, 210);
 
     /// <summary>The path over the hole, in order: a wave along its top, then back along its bottom.</summary>
     public static IReadOnlyList<Vector2> StarSpots { get; } =
-        [new(-105, 115), new(-35, 140), new(40, 128), new(100, 70), new(35, 20), new(-50, 30)];
+        [new(-140, 150), new(-50, 185), new(50, 172), new(135, 95), new(45, 25), new(-65, 40)];
 
-    public const float StarSize = 64;
+    public const float StarSize = 76;
 
     // ------------------------------------------------------------ pictures
 
@@ -79,7 +79,7 @@ public static class FillingArt
     /// <summary>A big smiling molar: two roots, a round crown, rosy cheeks and a brave little smile below the hole.</summary>
     private static string BigTooth()
     {
-        float w = ToothW, h = ToothH;
+        // Drawn on a 440 x 470 sheet and stretched to the picture's size.
         var outline = new PathD()
             .M(70, 60).Q(150, 20, 220, 50).Q(290, 20, 370, 60)
             .Q(430, 100, 418, 210).Q(408, 300, 370, 350)
@@ -87,16 +87,17 @@ public static class FillingArt
             .Q(178, 370, 158, 430).Q(140, 470, 110, 448).Q(90, 410, 70, 350)
             .Q(32, 300, 22, 210).Q(10, 100, 70, 60).Z();
         var shade = new PathD().M(380, 110).Q(410, 200, 380, 300).Q(350, 360, 330, 420).Q(360, 330, 370, 230).Q(380, 160, 380, 110).Z();
-        return Doc(w, h,
+        return Doc(ToothW, ToothH,
             Defs(LinearGradient("enamel", 0, 0, 0, 1, new Stop(0, "#ffffff"), new Stop(0.6f, P.Tooth), new Stop(1, "#f1e6d2"))),
-            Path(outline, Ink(Url("enamel"), 7)),
-            Path(shade, Fill("#e9dcc4", 0.7f)),
-            Ellipse(120, 110, 38, 22, Gloss(0.7f)),
-            Ellipse(96, 290, 24, 14, Fill(P.Pink, 0.55f)),
-            Ellipse(344, 290, 24, 14, Fill(P.Pink, 0.55f)),
-            Circle(160, 268, 12, Fill(P.Outline)), Circle(164, 264, 4, Fill("#ffffff")),
-            Circle(280, 268, 12, Fill(P.Outline)), Circle(284, 264, 4, Fill("#ffffff")),
-            Path(new PathD().M(196, 300).Q(220, 322, 244, 300), Line(P.Outline, 6)));
+            G($"transform=\"scale({N(ToothW / 440)} {N(ToothH / 470)})\"",
+                Path(outline, Ink(Url("enamel"), 7)),
+                Path(shade, Fill("#e9dcc4", 0.7f)),
+                Ellipse(96, 100, 30, 18, Gloss(0.7f)),
+                Ellipse(100, 318, 24, 14, Fill(P.Pink, 0.55f)),
+                Ellipse(340, 318, 24, 14, Fill(P.Pink, 0.55f)),
+                Circle(166, 300, 12, Fill(P.Outline)), Circle(170, 296, 4, Fill("#ffffff")),
+                Circle(274, 300, 12, Fill(P.Outline)), Circle(278, 296, 4, Fill("#ffffff")),
+                Path(new PathD().M(198, 330).Q(220, 350, 242, 330), Line(P.Outline, 6))));
     }
 
     /// <summary>A rounded hole (dark, with a shadowed rim) or the pearly filling that closes it, same outline.</summary>
@@ -115,8 +116,8 @@ public static class FillingArt
                 Path(shape, Ink(Url("pit"), ow)),
                 Ellipse(w * 0.36f, h * 0.3f, w * 0.12f, h * 0.07f, Fill("#ffffff", 0.18f)));
         return Doc(w, h,
-            Defs(LinearGradient("pearl", 0, 0, 1, 1, new Stop(0, "#ffffff"), new Stop(0.5f, "#f6f3ff"), new Stop(1, "#dcd4f5"))),
-            Path(shape, Ink(Url("pearl"), ow, Darken("#dcd4f5", 0.35f))),
+            Defs(LinearGradient("pearl", 0, 0, 1, 1, new Stop(0, "#ffffff"), new Stop(0.55f, "#fbfdff"), new Stop(1, "#dfeaf7"))),
+            Path(shape, Ink(Url("pearl"), ow, Darken("#dfeaf7", 0.4f))),
             Ellipse(w * 0.34f, h * 0.32f, w * 0.14f, h * 0.09f, Gloss(0.8f)),
             Sparkle(w * 0.7f, h * 0.36f, h * 0.14f, Fill("#ffffff", 0.95f)));
     }
