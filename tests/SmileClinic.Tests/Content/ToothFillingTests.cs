@@ -298,12 +298,11 @@ public class ToothFillingTests
         Draw(w, 1, 2);
         host.Release();
         host.Step();
-        Draw(w, 1, 2);
-        // Closed with the finger lifted off the close button, mid-path.
-        host.Release();
-        host.Step();
+        var wrong = w.Wrong;
         host.TapOn(w.Game.closeFillingWindowButton!.Owner);
         Assert.True(host.StepUntil(() => !w.Popup.ActiveInHierarchy, 60));
+        // Tapping the close button is no wrong move.
+        Assert.Equal(wrong, w.Wrong);
         Assert.True(host.StepUntil(() => Movable(host).SequenceEqual(new[] { w.Tool.Owner.Name }), 120), "the filling tool is not usable again");
         Assert.False(w.Tool.itemsDone[0]);
 
