@@ -35,6 +35,8 @@ public static class AnimStates
     public const string CheckIconFinished = "CheckIconFinished";
     /// <summary>The trigger a tapping tool sets on its target's animation holder as each tap lands.</summary>
     public const string Tapped = "Tapped";
+    /// <summary>The tooth-filling window: the path completed, the hole fills.</summary>
+    public const string FillingAnimation = "Filling Animation";
 
     // The bone puzzle.
     /// <summary>The puzzle's broken tooth: cracked until the last piece is in, then healed.</summary>

@@ -7,4 +7,6 @@ public static class Tags
     public const string Sticker = "Sticker";
     /// <summary>A tooth a colour tool paints.</summary>
     public const string Tooth = "Tooth";
+    /// <summary>A star on the tooth-filling window's path.</summary>
+    public const string Star = "Star";
 }

@@ -177,6 +177,7 @@ public static class LevelScene
         var bones = BonePuzzlePanel.Build(popups, menus, built.Tools[ToolCatalogue.XRay].Get<HoldItemOverItem>()!);
         // The pieces' hint shows over the puzzle, inside the panel.
         tutorial.TeethPiecesTutorial = bones.Hint;
+        FillingPanel.Window(popups, menus, built.Tools, tutorial);
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, patient);
         // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.

@@ -18,6 +18,8 @@ public static class ToolCatalogue
         FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
     /// <summary>The tapping tools (<see cref="TappingTools"/>).</summary>
     public const int IceHammer = 12, PressureGauge = 13;
+    /// <summary>The filling tool, which opens the tooth-filling window (<see cref="FillingPanel"/>).</summary>
+    public const int Filling = 15;
     /// <summary>The contact tools (<see cref="ContactTools"/>).</summary>
     public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
     /// <summary>The variant tools (<see cref="VariantTools"/>) and the drill, moved out of the clamp's place.</summary>
@@ -29,7 +31,7 @@ public static class ToolCatalogue
     public static readonly string[] Names =
     {
         "Toothbrush", "WaterSpray", "IcePack", "Clamp", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
-        "IceHammer", "PressureGauge", "", "", "",
+        "IceHammer", "PressureGauge", "", "FillingTool", "",
         "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion", "XRayViewer",
         "ToothGems", "Braces", "Drill",
     };
@@ -37,7 +39,7 @@ public static class ToolCatalogue
     /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
     {
-        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, XRay, Drill, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
+        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, XRay, Drill, Filling, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
         ToothGems, Braces, RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
     };
 
@@ -84,6 +86,7 @@ public static class ToolCatalogue
         drill.settings.scale = true;
         // The clamp (on the rotten teeth), the gem wand and the braces.
         var (rot1, rot2) = VariantTools.Build(targets, (i, art, sound, particle) => Make(i, art, sound, particle));
+        FillingPanel.Build(targets, (i, art, sound, particle) => Make(i, art, sound, particle));
 
         var gel = Make(Gel, LevelArt.GelTube, SoundNames.CremeSound, Color.FromHex("#7fe0c9"));
         Progress(gel, rub: true, time: 0.9f, fade: true);

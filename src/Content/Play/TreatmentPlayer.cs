@@ -79,6 +79,7 @@ public sealed partial class TreatmentPlayer
         if (suction is not null) { KeepSucking(world, level); return; }
         if (lamp is not null) { KeepLighting(world); return; }
         if (PlayBonePuzzle(world)) return;
+        if (PlayFillingWindow(world)) return;
 
         if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
@@ -192,6 +193,7 @@ public sealed partial class TreatmentPlayer
         if (popups.Any(p => p.GetAllInChildren<ToothPopup>(includeInactive: true).Any()) ||
             (s.opensAppropriatePanel && hold.targetItems.Any(t => t?.Name is VariantNames.RottenTooth1 or VariantNames.RottenTooth2)))
             return "tooth choice";
+        if (s.thisItemOpensMiniGame) return "mini-game";
         if (s.justOpensPopup || tool.Get<ItemDragScript>() is { selectorType: true }) return "variant pop-up";
         if (s.goesToAppropriatePositionAndAnimate) return "walk";
         if (s.needsWaitTime) return "wait";

@@ -210,6 +210,7 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
             guide.DisableLaserTutorial();
             guide.DisableSprayTutorial();
             guide.DisableTeethPiecesTutorials();
+            guide.DisableTeethIndicator();
         }
         var p = Input.ScreenPosition + new Vector2(offsetVector.X, offsetVector.Y);
         p.Y = MathF.Min(p.Y, topLimit.Y);

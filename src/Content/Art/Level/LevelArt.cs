@@ -49,6 +49,7 @@ public static class LevelArt
         WalkerStand, WalkerStep, PolisherResting, PolisherActive, Mirror, FlashlightBeam, FlossPick, Suction, Clamp, Camera,
         .. TappingArt.Tools,
         .. ContactPictures.Tools,
+        FillingArt.FillingTool,
     ];
 
     // Bars.
@@ -136,6 +137,7 @@ public static class LevelArt
         .. TappingArt.Extras,
         .. VariantArt.All,
         .. BoneArt.All,
+        .. FillingArt.All.Skip(1),
     ]);
 
     public static void AddTo(ResourceLibrary resources)
