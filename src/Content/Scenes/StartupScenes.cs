@@ -26,7 +26,7 @@ public static class StartupScenes
 
         var globals = new SceneObject("GlobalVariables");
         globals.Add(new GlobalVariables());
-        return new[] { canvas, globals, SoundObjects.Build(world) };
+        return new[] { canvas, globals, SoundObjects.Build(world), ServicePopups.PluginManager() };
     }
 
     public static IReadOnlyList<SceneObject> Splash(World _)

@@ -20,6 +20,8 @@ public static class GameSetup
             Platform = platform,
         });
         GameContent.Install(world);
+        // Photos only ever come from a drawn frame; a headless run has the folder but nothing to put in it.
+        world.GamePlatform().Photos = new PicturesFolder(PicturesFolder.Default(), log);
         ApplyPatient(world, options);
         return world;
     }

@@ -16,6 +16,9 @@ public sealed class GameSession
     public SoundState Sound { get; } = new();
     public GlobalsState Globals { get; } = new();
     public SelectionState Selection { get; } = new();
+    public AdsState Ads { get; } = new();
+    public RateState Rate { get; } = new();
+    public PhotoState Photo { get; } = new();
 
     public sealed class LevelState
     {
@@ -68,6 +71,24 @@ public sealed class GameSession
     public sealed class SelectionState
     {
         public LevelSelectManager? lsm;
+    }
+
+    public sealed class AdsState
+    {
+        /// <summary>The rewarded-video front of the run.</summary>
+        public AdsMonetization? Instance;
+    }
+
+    public sealed class RateState
+    {
+        /// <summary>1 once the rating pop-up has been answered.</summary>
+        public int alreadyRated;
+    }
+
+    public sealed class PhotoState
+    {
+        /// <summary>The run has said once that it has no frame or no folder for photos.</summary>
+        public bool toldNoFrame, toldNoFolder;
     }
 }
 
