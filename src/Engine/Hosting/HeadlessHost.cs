@@ -14,6 +14,8 @@ public sealed class HeadlessOptions
     /// <summary>Also write log lines to this writer (stderr for the program).</summary>
     public TextWriter? Echo { get; init; }
     public bool ThrowOnBehaviourError { get; init; }
+    /// <summary>Platform services (an opener that records, a network that answers); offline when null.</summary>
+    public PlatformServices? Platform { get; init; }
 }
 
 /// <summary>
@@ -37,7 +39,7 @@ public sealed class HeadlessHost
             Store = store,
             Random = new RandomSource(options.Seed),
             SoundBackend = Sound,
-            Platform = PlatformServices.Offline(log),
+            Platform = options.Platform ?? PlatformServices.Offline(log),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         })
