@@ -271,17 +271,19 @@ public static class ServicePopups
         var grid = Ui.Node(body, "Photos", 0, -10);
         const float w = 180, h = 320;
         var thumbs = new Image?[ServiceSettings.AlbumThumbnails];
+        var frames = new SceneObject?[thumbs.Length];
         for (var i = 0; i < thumbs.Length; i++)
         {
             var index = i;
             var x = (i % 3 - 1) * (w + 20);
             var y = i < 3 ? 170 : -170;
-            Ui.Rect(grid, $"Frame{i + 1}", Color.FromHex("#fffdf8"), x, y, w + 12, h + 12);
+            frames[i] = Ui.Rect(grid, $"Frame{i + 1}", Color.FromHex("#38bfa7"), x, y, w + 14, h + 14);
             var photo = Ui.Picture(grid, $"Photo{i + 1}", null, x, y, w: w, h: h, input: true);
             photo.Add(new Button()).AddClickHandler(() => album.ShowLarge(index));
             thumbs[i] = photo.Get<Image>();
         }
         album.thumbnails = thumbs;
+        album.frames = frames;
         album.emptyNote = Ui.Label(body, "Empty", AlbumEmpty, 38, 0, 0, 500, 200).Owner;
         Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -430, 0.6f, () => menus.ClosePopUpMenu(p));
 

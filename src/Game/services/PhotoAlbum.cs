@@ -10,6 +10,8 @@ namespace SmileClinic.Game;
 public sealed class PhotoAlbum : Behaviour
 {
     public Image?[] thumbnails = Array.Empty<Image?>();
+    /// <summary>The frame behind thumbnail i, shown with it.</summary>
+    public SceneObject?[] frames = Array.Empty<SceneObject?>();
     public Image? large;
     public SceneObject? largeHolder;
     /// <summary>Shown while there is no photo yet.</summary>
@@ -43,6 +45,7 @@ public sealed class PhotoAlbum : Behaviour
             t.Picture = i < shown.Count ? shown[i] : null;
             t.Owner.SetActive(i < shown.Count);
         }
+        for (var i = 0; i < frames.Length; i++) frames[i]?.SetActive(i < shown.Count);
         emptyNote?.SetActive(shown.Count == 0);
         largeHolder?.SetActive(false);
     }
