@@ -68,7 +68,8 @@ public sealed class PicturesFolder(string folder, ILog log) : IPhotoFolder
             File.WriteAllBytes(temp, png);
             for (var n = 1; n < 100; n++)
             {
-                var name = n == 1 ? $"{FilePrefix}{stamp}.png" : $"{FilePrefix}{stamp}-{n}.png";
+                // A counter of fixed width keeps two photos of one millisecond in the order they were taken.
+                var name = $"{FilePrefix}{stamp}-{n:D2}.png";
                 var path = Path.Combine(Location, name);
                 if (File.Exists(path)) continue;
                 try

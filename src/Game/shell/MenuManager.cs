@@ -60,6 +60,12 @@ public sealed class MenuManager : Behaviour
             }
         }
         if (!Input.BackPressed) return;
+        // The candies pop-up (and a cartoon over it) sits outside the slot: the back key closes it, never the game.
+        if (RequireWorld().FindComponent<StorePopUp>() is { } store)
+        {
+            store.CloseStorePopUp();
+            return;
+        }
         // A pop-up opened over another one (the grown-ups' gate) is the one the back key dismisses.
         if (overPopUpMenu.Exists() && overPopUpMenu.Owner.ActiveInHierarchy && overPopUpMenu.IsOpen && overPopUpMenu.closesOnBack)
         {

@@ -96,6 +96,25 @@ public class RatingTests
     }
 
     [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///home/kid/.ssh/id_rsa")]
+    [InlineData("https://store.example/ page")]
+    public void AStoredStoreAddressThatIsNoWebAddressIsRefusedEvenAfterTheGate(string stored)
+    {
+        var opener = new RecordingOpener();
+        var host = FinishedTreatment(opener, s =>
+        {
+            s.SetInt(SharedPreferences.RateCount, 2);
+            s.SetString(SharedPreferences.canRate, "NO");
+            s.SetString(SharedPreferences.packageURL, stored);
+        });
+        host.TapOn("Canvas/PopUps/RateUsPrompt/RateUs/AnimationHolder/Body/ButtonRate");
+        AnswerGate(host, right: true);
+        Assert.Empty(opener.Opened);
+        Assert.Single(host.Log.Lines, l => l.StartsWith("warning: link not opened", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("https://store.example/details?id=x.y.z", "market://details?id=x.y.z")]
     [InlineData("https://store.example/details?id=x.y.z&hl=en", "market://details?id=x.y.z&hl=en")]
     [InlineData("https://store.example/details?id=x.y.z?ref=menu", "market://details?id=x.y.z")]

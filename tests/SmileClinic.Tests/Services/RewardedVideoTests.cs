@@ -171,3 +171,50 @@ public class RewardedVideoTests
         }
     }
 }
+
+/// <summary>The candies pop-up among the menus' other controls: the back key and the sound switch.</summary>
+public class CandiesPopUpAmongTheMenusTests
+{
+    [Fact]
+    public void TheBackKeyClosesTheCandiesPopUpInsteadOfQuittingButNotUnderACartoon()
+    {
+        var host = MainMenu(new RecordingOpener(), online: false);
+        OpenStore(host);
+        host.StepSeconds(ServiceSettings.VideoLoadSeconds + 0.2f);
+        TapWatch(host);
+        Assert.NotNull(Playing(host));
+        host.Back();
+        host.Step();
+        Assert.NotNull(Playing(host));
+        Assert.NotNull(StorePopUp(host));
+        Assert.False(host.World.Screen.QuitRequested);
+
+        host.StepSeconds(ServiceSettings.VideoSeconds + 0.5f);
+        host.Back();
+        host.Step();
+        Assert.Null(StorePopUp(host));
+        Assert.False(host.World.Screen.QuitRequested);
+        host.Back();
+        host.Step();
+        Assert.True(host.World.Screen.QuitRequested);
+    }
+
+    [Fact]
+    public void TurningTheSoundOnAfterACartoonWatchedInSilenceBringsTheGamesSoundBack()
+    {
+        var host = MainMenu(new RecordingOpener(), online: false);
+        host.TapOn("Canvas/MainMenu/ButtonSound");
+        Assert.Equal(0, host.Store.GetInt(SharedPreferences.SoundOn));
+        OpenStore(host);
+        host.StepSeconds(ServiceSettings.VideoLoadSeconds + 0.2f);
+        TapWatch(host);
+        host.StepSeconds(ServiceSettings.VideoSeconds + 0.5f);
+        Assert.Null(Playing(host));
+        Assert.Equal(0f, host.World.Audio.ListenerVolume);
+        host.TapOn("Canvas/StorePopUp/AnimationHolder/Body/ButtonClose");
+        host.Step();
+        host.TapOn("Canvas/MainMenu/ButtonSound");
+        Assert.Equal(1, host.Store.GetInt(SharedPreferences.SoundOn));
+        Assert.Equal(1f, host.World.Audio.ListenerVolume);
+    }
+}
