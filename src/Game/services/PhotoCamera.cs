@@ -3,7 +3,8 @@ using SmileClinic.Engine;
 namespace SmileClinic.Game;
 
 /// <summary>
-/// The treatment's camera button: hides the level's controls for one drawn frame, has the platform read that
+/// The treatment's camera button: fades the level's controls out for one drawn frame (through canvas groups,
+/// so their animations keep their state), has the platform read that
 /// frame back, writes it as a PNG into the photo folder, then flashes and shows the picture-saved pop-up.
 /// Nothing leaves the machine. A run that draws no frames says so once and takes no photo.
 /// </summary>
@@ -17,7 +18,7 @@ public sealed class PhotoCamera : Behaviour
     public MenuManager? menuManager;
 
     private bool taking;
-    private readonly List<SceneObject> hidden = new();
+    private readonly List<(CanvasGroup Group, float Alpha)> hidden = new();
 
     public bool Taking => taking;
 
@@ -42,17 +43,18 @@ public sealed class PhotoCamera : Behaviour
         hidden.Clear();
         foreach (var o in hideWhileTaking)
         {
-            if (o is null || !o.ActiveSelf) continue;
-            o.SetActive(false);
-            hidden.Add(o);
+            if (o is null || !o.ActiveInHierarchy) continue;
+            var group = o.Get<CanvasGroup>() ?? o.Add(new CanvasGroup());
+            hidden.Add((group, group.Alpha));
+            group.Alpha = 0f;
         }
         capture.RequestCapture(Captured);
     }
 
     private void Captured(byte[]? png)
     {
-        foreach (var o in hidden)
-            if (o.Exists()) o.SetActive(true);
+        foreach (var (group, alpha) in hidden)
+            if (group.Exists()) group.Alpha = alpha;
         hidden.Clear();
         taking = false;
         if (!this.Exists() || !Owner.ActiveInHierarchy) return;

@@ -13,11 +13,12 @@ namespace SmileClinic.Tests.Services;
 /// <summary>A frame read-back that answers the next frame with a picture of a known colour, and notes what was on screen when asked.</summary>
 public sealed class FakeCapture(World world, SKColor colour) : IFrameCapture
 {
-    public List<bool> LevelButtonsShownWhenAsked { get; } = new();
+    /// <summary>For each request, the level's controls that would have been in the picture.</summary>
+    public List<List<string>> ControlsShownWhenAsked { get; } = new();
 
     public void RequestCapture(Action<byte[]?> done)
     {
-        LevelButtonsShownWhenAsked.Add(world.Find("Canvas/LevelMenu/ButtonsHolder") is not null);
+        ControlsShownWhenAsked.Add(PhotoTests.ControlsDrawn(world));
         var png = PhotoTests.Png(36, 64, colour);
         world.Post(() => done(png));
     }
@@ -41,6 +42,14 @@ public sealed class PhotoTests : IDisposable
         return data.ToArray();
     }
 
+    private static readonly string[] Controls =
+        { "Canvas/LevelMenu/ButtonsHolder", "Canvas/LevelMenu/PhaseView", "Canvas/LevelMenu/SideToolsHolder", "Canvas/LevelMenu/NextPhaseButton" };
+
+    /// <summary>The level's controls that the drawn frame shows now.</summary>
+    public static List<string> ControlsDrawn(World world) =>
+        DrawList.Build(world).Where(i => i.GroupAlpha > 0 && Controls.Any(c => i.Element.Owner.Path.StartsWith(c, StringComparison.Ordinal)))
+            .Select(i => i.Element.Owner.Path).ToList();
+
     private static HeadlessHost Treatment(Action<World>? platform = null)
     {
         var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
@@ -48,6 +57,8 @@ public sealed class PhotoTests : IDisposable
         host.Store.SetString(SharedPreferences.Istutorial, "true");
         GameContent.Boot(host.World, "Level", 2);
         host.Step(30);
+        host.TapOn("OpenMouthButton");
+        host.StepSeconds(2.5f);
         return host;
     }
 
@@ -64,11 +75,16 @@ public sealed class PhotoTests : IDisposable
             w.GamePlatform().FrameCapture = capture;
             w.GamePlatform().Photos = photos;
         });
+        var before = ControlsDrawn(host.World);
+        Assert.Contains(before, p => p.StartsWith("Canvas/LevelMenu/PhaseView/ToolBar", StringComparison.Ordinal));
+        var bar = host.Require("Canvas/LevelMenu/PhaseView/ToolBar");
+        var barPlace = bar.LocalPosition;
         host.TapOn(CameraButton);
-        // The level's controls were out of the picture, and are back.
-        Assert.Equal(new[] { false }, capture!.LevelButtonsShownWhenAsked);
-        host.Step(2);
-        Assert.NotNull(host.Find(CameraButton));
+        // The level's controls were out of the picture, and are back as they were, the tool bar up where it was.
+        Assert.Empty(Assert.Single(capture!.ControlsShownWhenAsked));
+        host.Step(30);
+        Assert.Equal(before, ControlsDrawn(host.World));
+        Assert.Equal(barPlace, bar.LocalPosition);
 
         var saved = Assert.Single(Directory.GetFiles(folder));
         Assert.StartsWith(PicturesFolder.FilePrefix, Path.GetFileName(saved), StringComparison.Ordinal);
@@ -85,6 +101,7 @@ public sealed class PhotoTests : IDisposable
         host.StepSeconds(0.5f);
         host.TapOn(CameraButton);
         host.Step(3);
+        Assert.Equal(2, capture.ControlsShownWhenAsked.Count);
         var files = Directory.GetFiles(folder).OrderDescending(StringComparer.Ordinal).ToList();
         Assert.Equal(2, files.Count);
 
