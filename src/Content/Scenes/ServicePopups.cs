@@ -158,8 +158,8 @@ public static class ServicePopups
         var clip = new AnimationClip("Cartoon", 3f, loop: true);
         if (brushing)
         {
-            var tooth = Ui.Picture(story, "Tooth", Icons.Tooth, 0, -60, 2.6f);
-            Ui.Picture(tooth, "Brush", Icons.Toothbrush, 120, 40, 0.55f);
+            var tooth = Ui.Picture(story, "Tooth", ShellArt.MascotWink, 0, -60, 1.6f);
+            Ui.Picture(tooth, "Brush", Icons.Toothbrush, 120, 40, 1.1f);
             clip.Track("Tooth", AnimProperty.PositionY).Key(0, -60, Ease.InOut).Key(0.75f, -20, Ease.InOut).Key(1.5f, -60, Ease.InOut)
                 .Key(2.25f, -20, Ease.InOut).Key(3f, -60);
             clip.Track("Tooth", AnimProperty.RotationZ).Key(0, -6, Ease.InOut).Key(1.5f, 6, Ease.InOut).Key(3f, -6);
@@ -173,7 +173,7 @@ public static class ServicePopups
                 Speed = new Vector2(40, 110), StartSize = new Vector2(18, 40), SpawnRadius = 160, Gravity = -40, Direction = 90, Spread = 60,
                 Lifetime = new Vector2(1.2f, 2f), EndScale = 1.2f,
             });
-            fx.ColorChoices.AddRange(new[] { Color.White, Color.FromHex("#d9f4ff") });
+            fx.ColorChoices.AddRange(new[] { Color.FromHex("#6ec6ff"), Color.FromHex("#b69cff"), Color.White });
             Ui.Picture(story, "Sparkle", Icons.Sparkles, -200, 220, 0.8f);
             clip.Track("Sparkle", AnimProperty.ScaleXY).Key(0, 0.6f, Ease.InOut).Key(1.5f, 1.1f, Ease.InOut).Key(3f, 0.6f);
         }

@@ -70,6 +70,27 @@ public sealed class ServicesWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheFirstNetworksCartoonCanBeSkipped()
+    {
+        // The window has no network, so the first network starts as it would at a start-up with one.
+        var (player, _) = Run("video-skippable", "MainScene",
+            (60, w => { w.Session().Ads.Instance!.firstNetwork!.initialize("window", testMode: true); return true; }),
+            (90, w => Tap(w, "Canvas/MainMenu/ButtonCandies")),
+            (60, w => Tap(w, "Canvas/StorePopUp/AnimationHolder/Body/ButtonWatchVideo")),
+            (120, w => w.FindComponent<RewardedVideoPlayer>() is { skipButton.ActiveSelf: true }));
+        Assert.Equal("", player.Note);
+    }
+
+    [DisplayFact]
+    public void TheCandiesPopUpShowsTheBalanceOverTheMenu()
+    {
+        var (player, _) = Run("candies", "CharacterSelect",
+            (90, w => { w.Store.SetInt(SharedPreferences.CandiesCount, 150); return Tap(w, "Canvas/SelectMenu/ButtonCandies"); }),
+            (90, w => w.Find("Canvas/StorePopUp/AnimationHolder/Body/CandiesCount")?.Get<TextLabel>()?.Text == "150"));
+        Assert.Equal("", player.Note);
+    }
+
+    [DisplayFact]
     public void TheRatingPopUpOpensFromTheMainMenu()
     {
         var (player, _) = Run("rating", "MainScene",
