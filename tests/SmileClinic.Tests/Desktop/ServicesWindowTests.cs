@@ -100,6 +100,17 @@ public sealed class ServicesWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void AFiveStarRatingAsksAGrownUpOverTheRatingPopUp()
+    {
+        var (player, _) = Run("rating-gate", "MainScene",
+            (90, w => Tap(w, "Canvas/MainMenu/ButtonRate")),
+            (90, w => Tap(w, "Canvas/PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG5")),
+            (8, w => w.Find("Canvas/PopUps/ParentalGate") is { } gate && gate.SiblingIndex == gate.Parent!.ChildCount - 1
+                && w.Find("Canvas/PopUps/PopUpRate") is not null));
+        Assert.Equal("", player.Note);
+    }
+
+    [DisplayFact]
     public void APhotoOfTheDrawnTreatmentIsSavedAndShownInTheAlbum()
     {
         Run("photo", "Level",
