@@ -19,6 +19,8 @@ public static class GameContent
         PatientTemplates.Register(world.Resources);
         Art.Level.LevelArt.AddTo(world.Resources);
         world.Resources.AddText("Levels", () => EmbeddedText("Levels.xml"));
+        ServicePopups.AddTemplates(world.Resources);
+        ServicePopups.SetAddresses(world);
 
         var scenes = world.Scenes;
         scenes.Register(new SceneDefinition("Loading", 0, StartupScenes.Loading));

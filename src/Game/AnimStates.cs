@@ -74,6 +74,12 @@ public static class AnimStates
 
     /// <summary>The bool parameter that opens (true) and closes (false) a menu or pop-up panel.</summary>
     public const string IsOpen = "IsOpen";
+    /// <summary>A pop-up panel's opening, played directly (the rating pop-up's <c>ShowRateMenu</c>).</summary>
+    public const string Open = "Open";
+    /// <summary>The no-video pop-up going away.</summary>
+    public const string PopUpClose = "PopUpClose";
+    /// <summary>The white flash over the play area when a photo is taken.</summary>
+    public const string CameraFlash = "CameraFlash";
 
     /// <summary>An object at rest: "&lt;name&gt;Idle".</summary>
     public static string Idle(string objectName) => objectName + "Idle";

@@ -124,4 +124,12 @@ internal static class ButtonArt
         + Circle(0, 4, 8, Fill(P.Outline))
         + Circle(-5, -1, 4, Gloss(0.8f))
         + Rect(20, -14, 9, 6, 3, Fill(P.Sun));
+
+    /// <summary>A framed photo: a sun over two hills.</summary>
+    public static string Album(float ow) =>
+        Rect(-36, -28, 72, 56, 10, Ink(P.White, ow))
+        + Rect(-27, -19, 54, 38, 5, Fill(P.Sky))
+        + Circle(13, -8, 7, Fill(P.Sun))
+        + Path("M -27 19 L -10 -1 L 2 11 L 12 3 L 27 19 Z", Fill(P.Teal))
+        + Rect(-27, -19, 54, 38, 5, Line(P.Outline, ow * 0.6f));
 }

@@ -30,11 +30,16 @@ public static class ShellArt
     public static Picture ButtonCamera { get; } = Btn("Camera", P.Sky, P.Blue, ButtonArt.Camera);
     public static Picture ButtonYes { get; } = Btn("Yes", P.Mint, P.Teal, ButtonArt.Tick);
     public static Picture ButtonNumber { get; } = Btn("Number", P.Sky, P.Blue, ButtonArt.Blank);
+    public static Picture ButtonCandies { get; } = Btn("Candies", P.Sun, P.Orange, ButtonArt.Shop);
+    public static Picture ButtonAlbum { get; } = Btn("Album", P.Mint, P.Teal, ButtonArt.Album);
+    public static Picture ButtonVideo { get; } = Btn("Video", P.Mint, P.Teal, ButtonArt.Play, 200);
 
     // Panels.
     public static Picture PanelPopUp { get; } = Pic("ui.panelPopUp", 600, 700, () => PanelArt.Panel(600, 700, 150, P.Pink, P.Rose));
     public static Picture PanelMessage { get; } = Pic("ui.panelMessage", 560, 420, () => PanelArt.Panel(560, 420, 110, P.Sky, P.Blue));
     public static Picture PanelSettings { get; } = Pic("ui.panelSettings", 520, 600, () => PanelArt.Panel(520, 600, 130, P.Lavender, P.Purple));
+    public static Picture PanelStore { get; } = Pic("ui.panelStore", 560, 640, () => PanelArt.Panel(560, 640, 130, P.Sun, P.Orange));
+    public static Picture PanelAlbum { get; } = Pic("ui.panelAlbum", 660, 1000, () => PanelArt.Panel(660, 1000, 140, P.Mint, P.Teal));
     public static Picture Dimmer { get; } = Pic("ui.dimmer", 720, 1280, PanelArt.Dimmer);
     public static Picture Ribbon { get; } = Pic("ui.ribbon", 560, 150, PanelArt.Ribbon);
 
@@ -74,7 +79,8 @@ public static class ShellArt
     [
         ButtonPlay, ButtonSoundOn, ButtonSoundOff, ButtonSettings, ButtonHome, ButtonNextPatient, ButtonBack,
         ButtonForward, ButtonClose, ButtonReset, ButtonShop, ButtonRate, ButtonCamera, ButtonYes, ButtonNumber,
-        PanelPopUp, PanelMessage, PanelSettings, Dimmer, Ribbon, ProgressFrame, ProgressFill,
+        ButtonCandies, ButtonAlbum, ButtonVideo,
+        PanelPopUp, PanelMessage, PanelSettings, PanelStore, PanelAlbum, Dimmer, Ribbon, ProgressFrame, ProgressFill,
         BackgroundMenu, BackgroundSplash, LoadingCover, BrandBackground, BrandCard, BrandEmblem,
         .. CharacterDentist1.Pictures,
         MascotHappy, MascotWink, ParticleSparkle, ParticleSoftCircle, ParticleHeart, ParticleConfetti,

@@ -26,6 +26,8 @@ public static class LevelScene
     public static readonly Vector2 SideBarPlace = new(-302, -130);
     /// <summary>The next-board arrow, on the tool bar's top edge below the outermost lower teeth (the previous one mirrors it).</summary>
     public static readonly Vector2 ArrowPlace = new(305, ToolBarY + 95);
+    /// <summary>The camera button, under the phase boards.</summary>
+    public static readonly Vector2 CameraButtonPlace = new(300, 440);
     /// <summary>How long the small clock shows (its animation plays that long).</summary>
     public const float ClockSeconds = 3.9f;
 
@@ -115,8 +117,8 @@ public static class LevelScene
         var next = Arrow(screen, "NextPhaseButton", LevelPics.NextArrow, ArrowPlace.X, ArrowPlace.Y, () => level.NextPhaseClicked());
         var previous = Arrow(screen, "PreviousPhaseButton", LevelPics.PreviousArrow, -ArrowPlace.X, ArrowPlace.Y, () => level.PreviousPhaseClicked());
         previous.SetActive(false);
-        var camera = Ui.Node(boards, "CameraPhaseButton", PhaseBoardPlace.X, PhaseBoardPlace.Y - 90, 80, 80);
-        camera.Add(new CanvasGroup { Alpha = 0, Interactable = false, BlocksInput = false });
+        var cameraSlot = Ui.Node(boards, "CameraPhaseButton", PhaseBoardPlace.X, PhaseBoardPlace.Y - 90, 80, 80);
+        cameraSlot.Add(new CanvasGroup { Alpha = 0, Interactable = false, BlocksInput = false });
 
         // Buttons: home and sound in the main holder, settings panel, turning control.
         var mainButtons = Ui.Node(buttons, "MainButtonsHolder");
@@ -180,10 +182,20 @@ public static class LevelScene
         FillingPanel.Window(popups, menus, built.Tools, tutorial);
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, patient);
-        // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.
-        var rateUs = Ui.Node(canvas, "RateUsPrompt");
-        rateUs.SetActive(false);
-        menus.sBR = rateUs;
+        // The rate-us prompt, switched on when a treatment ends, over the celebration; the gate over both.
+        menus.sBR = ServicePopups.RateUsPrompt(popups);
+        var saved = ServicePopups.PictureSaved(popups, menus);
+        var flash = ServicePopups.Flash(popups);
+        GrownUpsPopups.Gate(popups, menus);
+        var photo = Ui.Node(canvas, "PhotoControls");
+        photo.Add(new Share());
+        var camera = photo.Add(new PhotoCamera
+        {
+            hideWhileTaking = new SceneObject?[] { buttons, phaseView, side, next, previous, tutorial.Owner, open.Owner },
+            flash = flash, savedPopUp = saved, menuManager = menus,
+        });
+        var cameraButton = Ui.Button(buttons, "ButtonCamera", ShellArt.ButtonCamera, CameraButtonPlace.X, CameraButtonPlace.Y, 0.62f, () => camera.TakePhoto());
+        cameraButton.Owner.Add(new DrawOrderOverride { SortingOrder = 8 });
         tutorial.LevelCompletePopUp = complete;
         menus.currentMenu = screen.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
@@ -205,7 +217,7 @@ public static class LevelScene
         level.tutorialHolder2 = tutorial.Owner.FindIncludingInactive("TutorialHolder2");
         level.previousPhaseButton = previous;
         level.nextPhaseButton = next;
-        level.cameraPhaseButton = camera;
+        level.cameraPhaseButton = cameraSlot;
         level.phasesAnimator = phases;
         level.successParticleHolder = success;
         level.startGameHandClickHolder = pointer;

@@ -22,6 +22,7 @@ public sealed class GamePlayer
     private Vector2 tapAt;
     private string lastScene = "";
     private int sceneFrames;
+    private bool celebrationSeen;
 
     private readonly PlayStyle style;
 
@@ -104,6 +105,19 @@ public sealed class GamePlayer
             else TapPath(world, "NextPatientButton", 60);
             return;
         }
+        // The rate-us prompt may come over the celebration a frame after it opens: "not now" closes it.
+        if (!celebrationSeen)
+        {
+            celebrationSeen = true;
+            wait = 30;
+            return;
+        }
+        if (world.Find("Canvas/PopUps/RateUsPrompt")?.Children.FirstOrDefault(p => p.ActiveInHierarchy) is { } prompt)
+        {
+            if (prompt.FindDescendant("ButtonClose") is { } notNow) Tap(world, Center(notNow), 40);
+            return;
+        }
+        celebrationSeen = false;
         finished++;
         patient++;
         treatment = null;

@@ -47,7 +47,7 @@ public static class GrownUpsPopups
             labels[i]!.Color = Color.FromHex("#fffdf8");
         }
         gate.answerLabels = labels;
-        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -185, 0.6f, () => menus.ClosePopUpMenu(p));
+        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -185, 0.6f, () => gate.Close());
         return gate;
     }
 

@@ -54,8 +54,17 @@ public static class MainMenuScene
         notice.Color = Color.FromHex("#fffdf8");
         notice.Owner.SetActive(false);
 
+        // A row along the floor, right of the dentist: photos, candies, rating.
+        var album = ServicePopups.Album(popups, menus);
+        ServicePopups.AlbumButton(main, () => menus.ShowPopUpMenu(album), 80, -560);
+        ServicePopups.CandiesButton(main, menus, 195, -560);
+        var rate = ServicePopups.RatePopup(popups, menus);
+        Ui.Button(main, "ButtonRate", ShellArt.ButtonRate, 310, -560, 0.75f, () => menus.ShowPopUpMenu(rate));
+
         MessagePopup(popups, menus);
         DailyRewardPanel.Build(canvas, popups, menus);
+        // The gate last: asked from inside another pop-up it draws over it.
+        gate.Owner.SetAsLastSibling();
         menus.currentMenu = main.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
 

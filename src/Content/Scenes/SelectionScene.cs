@@ -82,6 +82,7 @@ public static class SelectionScene
         var home = Ui.Button(screen, "ButtonHome", ShellArt.ButtonHome, 0, 0, 0.75f, () => menus.LoadScene("MainScene"));
         MainMenuScene.Corner(home.Owner, right: false, 95, -95);
 
+        ServicePopups.CandiesButton(screen, menus, 280, -540);
         menus.currentMenu = screen.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
         canvas.Add(roster);

@@ -27,7 +27,7 @@ public static class StartupScenes
         var globals = new SceneObject("GlobalVariables");
         globals.Add(new GlobalVariables());
         ServiceObjects.DeveloperOverlay(globals);
-        return new[] { canvas, globals, SoundObjects.Build(world), ServiceObjects.Services() };
+        return new[] { canvas, globals, SoundObjects.Build(world), ServiceObjects.Services(), ServicePopups.PluginManager() };
     }
 
     public static IReadOnlyList<SceneObject> Splash(World _)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using SmileClinic.Desktop.Net;
 using SmileClinic.Engine;
+using SmileClinic.Game;
 
 namespace SmileClinic.Desktop.Hosting;
 
@@ -24,27 +25,55 @@ public static class DesktopPlatform
             RegionalClock = new CultureRegionalClock(CultureInfo.CurrentCulture),
         };
     }
+}
 
-    private sealed class SystemUrlOpener(ILog log) : IUrlOpener
+/// <summary>
+/// Opens web addresses, and nothing else, with the desktop's own opener: the address is one argument of
+/// the opener program (xdg-open on Linux), never a command line, and no shell is involved.
+/// </summary>
+public sealed class SystemUrlOpener(ILog log, Func<ProcessStartInfo, bool>? start = null) : IUrlOpener
+{
+    private readonly Func<ProcessStartInfo, bool> start = start ?? StartProcess;
+
+    public bool Open(string address)
     {
-        public bool Open(string address)
+        if (WebAddress.Check(address, out var refusal) is not { } uri)
         {
-            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-            {
-                log.Warn($"not opening '{address}': only web addresses are opened");
-                return false;
-            }
-            try
-            {
-                using var p = Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true });
-                log.Info("opened address: " + uri.AbsoluteUri);
-                return true;
-            }
-            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-            {
-                log.Warn($"could not open {uri.AbsoluteUri}: {ex.Message}");
-                return false;
-            }
+            log.Warn($"not opening '{address}': {refusal}");
+            return false;
         }
+        var info = StartInfo(uri.AbsoluteUri, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+        try
+        {
+            if (!start(info)) return false;
+            log.Info("opened address: " + uri.AbsoluteUri);
+            return true;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            log.Warn($"could not open {uri.AbsoluteUri}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The opener program with the address as its single argument.</summary>
+    public static ProcessStartInfo StartInfo(string address, bool windows, bool mac)
+    {
+        var info = new ProcessStartInfo(windows ? "explorer.exe" : mac ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = false,
+            RedirectStandardError = false,
+        };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+
+    private static bool StartProcess(ProcessStartInfo info)
+    {
+        using var p = Process.Start(info);
+        return p is not null;
     }
 }

@@ -22,6 +22,8 @@ public static class GameSetup
         });
         world.Session().GameData.deployment = services ?? ServiceDeployment.None;
         GameContent.Install(world);
+        // Photos only ever come from a drawn frame; a headless run has the folder but nothing to put in it.
+        world.GamePlatform().Photos = new PicturesFolder(PicturesFolder.Default(), log);
         ApplyPatient(world, options);
         return world;
     }

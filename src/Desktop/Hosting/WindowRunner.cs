@@ -5,6 +5,7 @@ using SmileClinic.Desktop.Audio;
 using SmileClinic.Desktop.Cli;
 using SmileClinic.Desktop.Rendering;
 using SmileClinic.Engine;
+using SmileClinic.Game;
 using Color = Raylib_cs.Color;
 
 namespace SmileClinic.Desktop.Hosting;
@@ -66,9 +67,11 @@ public sealed class WindowRunner
             sound.Open();
             sound.Prepare(world.Resources.Sounds);
             renderer = new Renderer(log, FontPath);
+            var capture = new PlayAreaCapture(world, log);
+            world.GamePlatform().FrameCapture = capture;
             world.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             GameSetup.LoadStartScene(world, options);
-            var code = Loop(renderer, cancel);
+            var code = Loop(renderer, capture, cancel);
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
             world.Quit();
             return code;
@@ -95,7 +98,7 @@ public sealed class WindowRunner
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
-    private int Loop(Renderer renderer, CancellationToken cancel)
+    private int Loop(Renderer renderer, PlayAreaCapture capture, CancellationToken cancel)
     {
         long frames = 0;
         var pause = new PauseTracker(Raylib.IsWindowFocused());
@@ -144,6 +147,11 @@ public sealed class WindowRunner
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (capture.Pending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                capture.CaptureNow();
+            }
             Raylib.EndDrawing();
         }
         return autoplayer is { Finished: true } a ? a.ExitCode : 0;

@@ -14,7 +14,7 @@ public sealed class HeadlessOptions
     /// <summary>Also write log lines to this writer (stderr for the program).</summary>
     public TextWriter? Echo { get; init; }
     public bool ThrowOnBehaviourError { get; init; }
-    /// <summary>Platform services (network, regional clock); offline ones unless given.</summary>
+    /// <summary>Platform services (opener, network, regional clock); offline ones unless given.</summary>
     public PlatformServices? Platform { get; init; }
 }
 

@@ -2,7 +2,12 @@ using System.Net;
 
 namespace SmileClinic.Engine;
 
-/// <summary>Which addresses the game may download from: HTTPS anywhere, plain HTTP only on this machine (tests, local servers).</summary>
+/// <summary>
+/// What may leave the game. Downloads: HTTPS anywhere, plain HTTP only on this machine (tests, local servers).
+/// Links opened for the player: an absolute http or https address with a host, no spaces, no control characters
+/// and no user name or password in it; everything else (store schemes, files, scripts, text that only looks like
+/// an address) is refused before any opener sees it.
+/// </summary>
 public static class WebAddress
 {
     /// <summary>True when <paramref name="address"/> may be fetched; otherwise <paramref name="reason"/> says why not.</summary>
@@ -23,4 +28,24 @@ public static class WebAddress
 
     /// <summary>Addresses can come from a server: keep what goes into the log short.</summary>
     public static string Shorten(string text, int max = 120) => text.Length <= max ? text : text[..max] + "…";
+
+    /// <summary>Longer than any store or web page the game links to.</summary>
+    public const int MaxLength = 2048;
+
+    /// <summary>The address as a web address, or null with the reason it was refused.</summary>
+    public static Uri? Check(string? text, out string refusal)
+    {
+        refusal = "";
+        if (string.IsNullOrEmpty(text)) { refusal = "the address is empty"; return null; }
+        if (text.Length > MaxLength) { refusal = "the address is too long"; return null; }
+        foreach (var c in text)
+        {
+            if (char.IsControl(c) || char.IsWhiteSpace(c)) { refusal = "the address holds spaces or control characters"; return null; }
+        }
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) { refusal = "the address is malformed"; return null; }
+        if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp) { refusal = $"only web addresses are opened, not '{uri.Scheme}:'"; return null; }
+        if (string.IsNullOrEmpty(uri.Host)) { refusal = "the address has no host"; return null; }
+        if (uri.UserInfo.Length > 0) { refusal = "the address carries a user name"; return null; }
+        return uri;
+    }
 }

@@ -59,9 +59,10 @@ public sealed class LevelSelectManager : Behaviour
         RequireWorld().Find("Canvas")?.Get<MenuManager>()?.LoadSceneWithLoading("Level");
     }
 
+    /// <summary>The rating for the free patient, once a grown-up has let it through the gate.</summary>
     public void RewardedRateUS()
     {
-        MenuManager.OpenStorePage(Store.GetString(SharedPreferences.packageURL), Platform, Log);
+        StoreLinks.Open(RequireWorld(), StoreLinks.PackageUrl(RequireWorld()));
         Store.SetString(SharedPreferences.rateUs, "true");
         CheckLevels();
     }

@@ -60,6 +60,19 @@ public sealed class MenuManager : Behaviour
             }
         }
         if (!Input.BackPressed) return;
+        // The candies pop-up (and a cartoon over it) sits outside the slot: the back key closes it, never the game.
+        if (RequireWorld().FindComponent<StorePopUp>() is { } store)
+        {
+            store.CloseStorePopUp();
+            return;
+        }
+        // A pop-up opened over another one (the grown-ups' gate) is the one the back key dismisses.
+        if (overPopUpMenu.Exists() && overPopUpMenu.Owner.ActiveInHierarchy && overPopUpMenu.IsOpen && overPopUpMenu.closesOnBack)
+        {
+            if (overPopUpMenu.Owner.Get<ParentalGate>() is { } gate) gate.Close();
+            else ClosePopUpOver(overPopUpMenu.Owner);
+            return;
+        }
         // A pop-up that may be dismissed goes first, so the back key over it neither quits nor leaves the scene.
         if (popupOpened && currentPopUpMenu.Exists() && currentPopUpMenu.closesOnBack && currentPopUpMenu.IsOpen
             && currentPopUpMenu.Owner.ActiveInHierarchy)
@@ -131,6 +144,33 @@ public sealed class MenuManager : Behaviour
         if (DrawList.SortingLayerOf(menu) >= SortingLayers.Modal) return;
         var order = menu.Get<DrawOrderOverride>() is { Enabled: true } own ? own : menu.Add(new DrawOrderOverride());
         order.SortingLayer = SortingLayers.Modal;
+    }
+
+    /// <summary>
+    /// Opens a pop-up over the one in the slot (the grown-ups' gate asked from inside a pop-up): drawn on top,
+    /// while the slot and its flags stay with the pop-up beneath.
+    /// </summary>
+    public void ShowPopUpOver(SceneObject menu)
+    {
+        DrawAsModal(menu);
+        menu.SetAsLastSibling();
+        menu.SetActive(true);
+        overPopUpMenu = menu.Get<Menu>();
+        if (overPopUpMenu is not null) overPopUpMenu.IsOpen = true;
+    }
+
+    /// <summary>The pop-up last opened over the one in the slot.</summary>
+    private Menu? overPopUpMenu;
+
+    /// <summary>Closes a pop-up opened over another, leaving the slot alone, and runs <paramref name="then"/> once it is gone.</summary>
+    public void ClosePopUpOver(SceneObject menu, Action? then = null) => StartSequence(HideOver(menu, then), nameof(HidePopUp));
+
+    private static IEnumerator HideOver(SceneObject menu, Action? then)
+    {
+        if (menu.Get<Menu>() is { } m) m.IsOpen = false;
+        yield return Wait.Seconds(0.3f);
+        menu.SetActive(false);
+        then?.Invoke();
     }
 
     public IEnumerator WaitForPopupToBeFullyOpened()
@@ -221,22 +261,14 @@ public sealed class MenuManager : Behaviour
 
     public void ToggleSound() => SoundManager.ToggleSound(this.Session());
 
-    public void RateButtonClicked() => OpenStorePage(Store.GetString(SharedPreferences.packageURL), Platform, Log);
+    /// <summary>The store page, after the grown-ups' gate.</summary>
+    public void RateButtonClicked() => StoreLinks.OpenAfterGate(this, StoreLinks.PackageUrl(RequireWorld()));
 
-    /// <summary>Opens the store page, but only a web or store address: the stored text may come from a server.</summary>
-    public static bool OpenStorePage(string address, PlatformServices platform, ILog log)
-    {
-        if (!IsStoreAddress(address))
-        {
-            log.Warn($"store address not opened: '{address}'");
-            return false;
-        }
-        return platform.UrlOpener.Open(address);
-    }
-
+    /// <summary>An address a store link may go to: a web address, or the store's "market://details?" form (mapped to its web page off Android).</summary>
     public static bool IsStoreAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) &&
-        (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == "market");
+        address.StartsWith(StoreLinks.MarketDetails, StringComparison.Ordinal)
+            ? address.Length > StoreLinks.MarketDetails.Length && WebAddress.Check("https://x/?" + address[StoreLinks.MarketDetails.Length..], out _) is not null
+            : WebAddress.Check(address, out _) is not null;
 
     public void StoreButtonClicked()
     {

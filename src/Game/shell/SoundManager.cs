@@ -213,6 +213,8 @@ public sealed class SoundManager : Behaviour
             sound.soundOn = 1;
             Store.SetInt(SharedPreferences.SoundOn, 1);
             SetChildrenMuted(false);
+            // A cartoon that ended while the switch was off left the whole game at volume 0.
+            if (!(this.Session().Ads.Instance is { } ads && ads.Exists() && ads.VideoPlaying)) Audio.ListenerVolume = 1f;
             PlaySound(this.Session(), SceneMusic);
         }
     }

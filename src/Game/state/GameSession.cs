@@ -20,6 +20,9 @@ public sealed class GameSession
     public PlistState Plist { get; } = new();
     public GameDataState GameData { get; } = new();
     public BonePuzzleState BonePuzzle { get; } = new();
+    public AdsState Ads { get; } = new();
+    public RateState Rate { get; } = new();
+    public PhotoState Photo { get; } = new();
 
     public sealed class LevelState
     {
@@ -100,6 +103,24 @@ public sealed class GameSession
         public BonePuzzleManager? bonePuzzleManager;
         /// <summary>Pieces fitted since the puzzle was set up.</summary>
         public int points;
+    }
+
+    public sealed class AdsState
+    {
+        /// <summary>The rewarded-video front of the run.</summary>
+        public AdsMonetization? Instance;
+    }
+
+    public sealed class RateState
+    {
+        /// <summary>1 once the rating pop-up has been answered.</summary>
+        public int alreadyRated;
+    }
+
+    public sealed class PhotoState
+    {
+        /// <summary>The run has said once that it has no frame or no folder for photos.</summary>
+        public bool toldNoFrame, toldNoFolder;
     }
 }
 

@@ -31,6 +31,8 @@ public sealed class ParentalGate : Behaviour
     private GateQuestion? current;
     private Action? passed;
     private bool answered = true;
+    // Asked from inside another pop-up: the gate opens over it and leaves the slot to it.
+    private bool openedOver;
 
     /// <summary>Opens the gate with a fresh question; <paramref name="onPassed"/> runs after a right answer.</summary>
     public void Ask(Action onPassed)
@@ -44,7 +46,25 @@ public sealed class ParentalGate : Behaviour
             if (answerLabels[i] is { } label) label.Text = current.Choices[i].ToString(CultureInfo.InvariantCulture);
         passed = onPassed;
         answered = false;
-        menuManager.ShowPopUpMenu(Owner);
+        openedOver = menuManager.popupOpened || menuManager.popupFullyOpened;
+        if (openedOver) menuManager.ShowPopUpOver(Owner);
+        else menuManager.ShowPopUpMenu(Owner);
+    }
+
+    /// <summary>The gate's close button: nothing runs.</summary>
+    public void Close()
+    {
+        if (menuManager is null || !Owner.ActiveSelf) return;
+        answered = true;
+        passed = null;
+        CloseGate(null);
+    }
+
+    private void CloseGate(Action? then)
+    {
+        if (openedOver) menuManager!.ClosePopUpOver(Owner, then);
+        else if (then is not null) menuManager!.ClosePopUpMenu(Owner, then);
+        else menuManager!.ClosePopUpMenu(Owner);
     }
 
     /// <summary>The answer button in slot <paramref name="slot"/> was tapped. Only the first tap of a question counts.</summary>
@@ -55,10 +75,8 @@ public sealed class ParentalGate : Behaviour
         answered = true;
         var then = passed;
         passed = null;
-        if (slot >= 0 && slot < current.Choices.Count && current.Choices[slot] == current.Answer && then is not null)
-            menuManager.ClosePopUpMenu(Owner, then);
-        else
-            menuManager.ClosePopUpMenu(Owner);
+        var right = slot >= 0 && slot < current.Choices.Count && current.Choices[slot] == current.Answer;
+        CloseGate(right ? then : null);
     }
 
     /// <summary>
