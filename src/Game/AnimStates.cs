@@ -36,6 +36,14 @@ public static class AnimStates
     /// <summary>The trigger a tapping tool sets on its target's animation holder as each tap lands.</summary>
     public const string Tapped = "Tapped";
 
+    // The mouth bacteria game, on a bacterium's body.
+    /// <summary>A bacterium peeking out, hopping about and hiding again.</summary>
+    public const string MouthBacteriaJump = "MouthBacteriaJump";
+    /// <summary>A bacterium squashed by a tap.</summary>
+    public const string ExplosionAnimation = "ExplosionAnimation";
+    /// <summary>The bacteria left when the game is won, collapsing.</summary>
+    public const string MouthBacteriaSquashed = "MouthBacteriaSquashed";
+
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>
     public const string ShowItems = "ShowItems";

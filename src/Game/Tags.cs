@@ -7,4 +7,6 @@ public static class Tags
     public const string Sticker = "Sticker";
     /// <summary>A tooth a colour tool paints.</summary>
     public const string Tooth = "Tooth";
+    /// <summary>A bacterium of the mouth bacteria game.</summary>
+    public const string Bacteria = "Bacteria";
 }

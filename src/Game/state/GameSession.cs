@@ -16,6 +16,7 @@ public sealed class GameSession
     public SoundState Sound { get; } = new();
     public GlobalsState Globals { get; } = new();
     public SelectionState Selection { get; } = new();
+    public BacteriaState Bacteria { get; } = new();
 
     public sealed class LevelState
     {
@@ -68,6 +69,14 @@ public sealed class GameSession
     public sealed class SelectionState
     {
         public LevelSelectManager? lsm;
+    }
+
+    /// <summary>The mouth bacteria game: its squash count and the controller created last.</summary>
+    public sealed class BacteriaState
+    {
+        /// <summary>Bacteria squashed so far; set to 0 when a controller is created.</summary>
+        public float points;
+        public MouthBacteriaItemGameManager? gameManager;
     }
 }
 

@@ -135,6 +135,7 @@ public static class LevelArt
         Swelling, Tartar, TartarSoft,
         .. TappingArt.Extras,
         .. VariantArt.All,
+        .. BacteriaArt.All,
     ]);
 
     public static void AddTo(ResourceLibrary resources)
