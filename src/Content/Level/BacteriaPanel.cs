@@ -24,13 +24,13 @@ public static class BacteriaPanel
     public static readonly Vector2 NestSpot = new(205, -20);
 
     /// <summary>The big mouth's middle on the panel.</summary>
-    private static readonly Vector2 MouthAt = new(0, 100);
+    private static readonly Vector2 MouthAt = new(0, 80);
     /// <summary>Where the lamp rests when the panel opens, at the mouth's lower right.</summary>
     public static readonly Vector2 LampHome = new(150, -70);
     /// <summary>The torch of the lamp picture, from the middle of its light.</summary>
     private static readonly Vector2 TorchOffset = new(82, -82);
-    private const float ToolsY = -340;
-    private const float HeaderY = 455;
+    private const float ToolsY = -280;
+    private const float HeaderY = 405;
 
     // ------------------------------------------------------------ the magnifier on the bar
 
@@ -68,11 +68,11 @@ public static class BacteriaPanel
         var check = CheckMark(body);
 
         var (area, darkness) = DarkMouth(body);
+        var spots = Ui.Node(Ui.Node(body, "GermSpots", MouthAt.X, MouthAt.Y), "SpotGroups");
+        // Over the germ tools' spots, so a lit bacterium is seen whole and tapped first.
         var bacteria = Ui.Node(body, "Bacterias", MouthAt.X, MouthAt.Y);
         var topLeft = Ui.Node(bacteria, "TopLeftBorder", -225, 150);
         var bottomRight = Ui.Node(bacteria, "BottomRightBorder", 225, -150);
-
-        var spots = Ui.Node(Ui.Node(body, "GermSpots", MouthAt.X, MouthAt.Y), "SpotGroups");
         var toolsHolder = Ui.Node(body, "GermTools", 0, ToolsY);
         var tube = SubTool(toolsHolder, magnifier, "MedicalTube", LevelArt.CreamTube, SoundNames.CremeSound, Color.FromHex("#ff8fb8"), -200);
         ToolKit.Targets(spots, tube, "SoreSpots", LevelArt.Swelling, 70, new[] { new Vector2(-95, -40), new Vector2(95, -45), new Vector2(0, -70) }, 1, 1);
@@ -83,7 +83,7 @@ public static class BacteriaPanel
         var game = GameSubTool(toolsHolder, spots, magnifier);
 
         // The finish button: the first child of "Button", shown once every tool of the panel is done.
-        var finish = Ui.Button(Ui.Node(body, "Button", 0, -468), "FinishButton", ShellArt.ButtonYes, 0, 0, 0.7f, Close, pulse: true);
+        var finish = Ui.Button(Ui.Node(body, "Button", 0, -405), "FinishButton", ShellArt.ButtonYes, 0, 0, 0.7f, Close, pulse: true);
         finish.Owner.SetActive(false);
         var (closeButton, closeHolder) = CloseButton(body, Close);
 
@@ -134,7 +134,7 @@ public static class BacteriaPanel
     /// <summary>The check that pops up when the bacteria are all squashed.</summary>
     private static SceneObject CheckMark(SceneObject body)
     {
-        var check = Ui.Picture(body, "CheckMark", LevelPics.Check, 190, HeaderY, w: 96, h: 96);
+        var check = Ui.Picture(body, "CheckMark", LevelPics.Check, 150, HeaderY, w: 96, h: 96);
         check.LocalScale = new Vector3(0, 0, 1);
         var resting = new AnimationClip("CheckMarkResting", 0.1f);
         var done = new AnimationClip(AnimStates.ItemDoneAnimation, 0.6f);

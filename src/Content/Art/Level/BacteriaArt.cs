@@ -15,7 +15,7 @@ public static class BacteriaArt
 {
     private const float Ow = 4.5f;
 
-    public const float PanelW = 680, PanelH = 1060, PanelHeader = 150;
+    public const float PanelW = 680, PanelH = 960, PanelHeader = 150;
     /// <summary>The big mouth on the panel (620 x 470).</summary>
     public const float MouthW = 620, MouthH = 470;
 
@@ -95,7 +95,10 @@ public static class BacteriaArt
             teeth += Motifs.ToothAt(x, 92 - dip * 0.3f + 30, 70, 180, P.Tooth, 4);
             teeth += Motifs.ToothAt(x, h - 122 + dip * 0.3f, 66, 0, P.Tooth, 4);
         }
-        var defs = RadialGradient("throat", 0.5f, 0.5f, 0.6f, new Stop(0, Darken(P.Throat, 0.45f)), new Stop(1, P.Throat));
-        return Doc(w, h, Defs(defs), lips, inside, upperGum, lowerGum, tongue, teeth);
+        // Gums, tongue and teeth stay inside the lips, where the dark covers them.
+        var defs = RadialGradient("throat", 0.5f, 0.5f, 0.6f, new Stop(0, Darken(P.Throat, 0.45f)), new Stop(1, P.Throat))
+            + ClipPath("insideMouth", Rect(26, 26, w - 52, h - 52, 130, Fill("#ffffff")));
+        return Doc(w, h, Defs(defs), lips, inside, Clipped("insideMouth", upperGum, lowerGum, tongue, teeth),
+            Rect(26, 26, w - 52, h - 52, 130, Line(Darken(P.Coral, 0.3f), 4)));
     }
 }
