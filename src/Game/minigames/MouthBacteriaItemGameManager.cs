@@ -83,9 +83,13 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
     private int BacteriaOut()
     {
         if (rootObjectsForBacterias is null) return 0;
+        // Asked every frame: an index loop, no enumerator to allocate.
         var n = 0;
-        foreach (var c in rootObjectsForBacterias.Children)
+        for (var i = 0; i < rootObjectsForBacterias.ChildCount; i++)
+        {
+            var c = rootObjectsForBacterias.GetChild(i);
             if (c.Get<Bacteria>() is { alreadySquashed: false } && !c.IsRemovalPending) n++;
+        }
         return n;
     }
 

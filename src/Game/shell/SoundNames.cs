@@ -35,7 +35,7 @@ public static class SoundNames
     public const string GameplayMusic = "GameplayMusic";
 
     // The sticker wand, the tweezers, the paint brush and the potion play BandageSound, ScissorsSound,
-    // SyrupSound and GlassSound; the ice hammer plays IceHammerSound. Nothing plays the others yet: they belong
+    // SyrupSound and GlassSound; the ice hammer plays IceHammerSound; a squashed bacterium plays BoneMatchedSound. Nothing plays the others yet: they belong
     // to the tools and mini-games still to come (the X-ray viewer, powder, dryer, stethoscope, bone puzzle,
     // wound stitching, camera, potion blender, patient unlock). Their rows and recipes stay ready for them.
     public const string RendgenSound = "RendgenSound";

@@ -70,7 +70,7 @@ public sealed class BacteriaWindowTests : IDisposable
                     if (game.Exists() && game!.Owner.ActiveInHierarchy && world.Session().Menu.instance is { popupFullyOpened: true }
                         && game.Owner.FindDescendant(ThroatObject.LampName)?.Get<BlacknesDragScript>() is { isHoldingItem: false }
                         && game.rootObjectsForBacterias!.Children.Any(c => c.Get<Bacteria>() is { visible: true, alreadySquashed: false }
-                            && c.GetChild(0).LocalScale.X > 0.9f))
+                            && c.GetChild(0).LocalScale.X > 0.5f))
                     {
                         panel = game.Owner;
                         break;
