@@ -67,7 +67,7 @@ public static class BacteriaPanel
         var counter = Counter(body);
         var check = CheckMark(body);
 
-        var (area, darkness) = DarkMouth(body);
+        var (area, darkness, lampLook) = DarkMouth(body);
         var spots = Ui.Node(Ui.Node(body, "GermSpots", MouthAt.X, MouthAt.Y), "SpotGroups");
         // Over the germ tools' spots, so a lit bacterium is seen whole and tapped first.
         var bacteria = Ui.Node(body, "Bacterias", MouthAt.X, MouthAt.Y);
@@ -109,6 +109,7 @@ public static class BacteriaPanel
             item2 = laser,
             item3 = spray,
             blackness = darkness,
+            lampLook = lampLook,
         });
         magnifier.settings.itemPopup = p;
 
@@ -148,7 +149,7 @@ public static class BacteriaPanel
     /// The mouth in the dark: its picture, the dark over it (lifting once the game is won) and, last, the lamp
     /// that shows the bacteria, dragged or tapped and carried within the mouth.
     /// </summary>
-    private static (SceneObject Area, AnimationController Darkness) DarkMouth(SceneObject body)
+    private static (SceneObject Area, AnimationController Darkness, AnimationController Lamp) DarkMouth(SceneObject body)
     {
         var area = Ui.Node(body, "BacteriaArea", MouthAt.X, MouthAt.Y);
         Ui.Picture(area, "Mouth", BacteriaArt.Mouth, w: BacteriaArt.MouthW, h: BacteriaArt.MouthH);
@@ -165,13 +166,18 @@ public static class BacteriaPanel
         var left = Ui.Node(area, "LampLeft", -245, 0);
 
         var picture = ContactPictures.LampLight;
-        var lamp = Ui.Picture(area, ThroatObject.LampName, picture, LampHome.X, LampHome.Y);
+        var lamp = Ui.Node(area, ThroatObject.LampName, LampHome.X, LampHome.Y, picture.Width, picture.Height);
         lamp.Add(new InputArea());
         // The pool of light sits a little up and left of the picture's middle, where the torch points.
-        lamp.Add(new CircleTriggerBody { Radius = 88, Offset = new Vector2(-12, 12) });
+        lamp.Add(new CircleTriggerBody { Radius = 92, Offset = new Vector2(-12, 12) });
+        // Its look on a child, so a hop never moves the lamp from where it was put.
+        var light = Ui.Picture(lamp, "Light", picture, w: picture.Width, h: picture.Height);
         var glow = new AnimationClip(AnimStates.Idle(lamp.Name), 1.6f, loop: true);
-        glow.Track("", AnimProperty.Alpha).Key(0, 0.85f, Ease.InOut).Key(0.8f, 1f, Ease.InOut).Key(1.6f, 0.85f);
-        lamp.Add(new AnimationController(Anims.Looping(glow)));
+        glow.Track("Light", AnimProperty.Alpha).Key(0, 0.85f, Ease.InOut).Key(0.8f, 1f, Ease.InOut).Key(1.6f, 0.85f);
+        var machine = ToolKit.WithNudges(Anims.Looping(glow), "Light")
+            .Transition(new AnimatorTransition(AnimStates.ToolBounce, glow.Name) { OnExit = true });
+        machine.States[AnimStates.ToolBounce].Track("Light", AnimProperty.Alpha).Key(0, 1);
+        var look = lamp.Add(new AnimationController(machine));
         var drag = lamp.Add(new BlacknesDragScript
         {
             draggingSpeed = 16f,
@@ -181,7 +187,7 @@ public static class BacteriaPanel
             topLimitMarker = top, bottomLimitMarker = bottom, rightLimitMarker = right, leftLimitMarker = left,
         });
         drag.ItemDragAwake();
-        return (area, darkness);
+        return (area, darkness, look);
     }
 
     /// <summary>A germ tool of the panel: held over each of its spots until it is clean, a sub-tool of the magnifier.</summary>
@@ -254,7 +260,8 @@ public static class BacteriaPanel
         {
             var root = new SceneObject(name) { Tag = Tags.Bacteria, SizeDelta = new Vector2(BacteriumSize, BacteriumSize) };
             root.Add(new InputArea { HitPadding = 10 });
-            root.Add(new CircleTriggerBody { Radius = BacteriumSize * 0.42f });
+            // Small: it is lit only once the light's ring really reaches its middle.
+            root.Add(new CircleTriggerBody { Radius = BacteriumSize * 0.22f });
             root.Add(new Bacteria());
             var body = Ui.Node(root, "Body", 0, 0, BacteriumSize, BacteriumSize);
             Ui.Node(body, "RestPlace");

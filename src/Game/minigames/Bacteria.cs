@@ -5,8 +5,8 @@ namespace SmileClinic.Game;
 
 /// <summary>
 /// One bacterium of the mouth bacteria game. It can be squashed only while the lamp of its own panel
-/// ("BlacknessHolder") is over it; in the dark a tap does nothing. One squash counts once, however often it is
-/// tapped. It shows whether it is lit by playing "&lt;name&gt;Show" / "&lt;name&gt;Hide" on its own animation
+/// ("BlacknessHolder") is over it; in the dark a tap counts nothing and the lamp hops to show what finds it. One
+/// squash counts once, however often it is tapped. It shows whether it is lit by playing "&lt;name&gt;Show" / "&lt;name&gt;Hide" on its own animation
 /// controller, when it has one.
 /// </summary>
 public sealed class Bacteria : Behaviour, IContactHandler, IColliderMouseHandler, IPointerPressedHandler
@@ -53,6 +53,7 @@ public sealed class Bacteria : Behaviour, IContactHandler, IColliderMouseHandler
     private void Pressed()
     {
         if (visible) BacteriaClicked();
+        else if (!alreadySquashed) Manager?.CallForTheLamp();
     }
 
     /// <summary>One squash: counted once, answered at once with the burst and its sound.</summary>

@@ -32,6 +32,8 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
     public int maxBacteriaAtOnce = 6;
     /// <summary>The dark over the mouth; it lifts ("&lt;name&gt;Hide") once the game is won.</summary>
     public AnimationController? blackness;
+    /// <summary>The lamp's look: it hops (<see cref="AnimStates.ToolBounce"/>) when a bacterium in the dark is tapped.</summary>
+    public AnimationController? lampLook;
 
     /// <summary>Where the close button's finished animation sits in the panel's corner.</summary>
     public static readonly Vector2 CloseButtonCorner = new(-57, -55);
@@ -150,6 +152,17 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
         // Its mark, finished for good, and the turn handed on once the panel has closed.
         parent.FinishedByMiniGame();
         CompletionReport.PhaseCheck(session, bigParticle: false, lastPhaseCheck: true);
+    }
+
+    /// <summary>
+    /// A bacterium in the dark was tapped: nothing is counted, but the lamp hops with a soft sound, so the child
+    /// sees what finds them.
+    /// </summary>
+    public void CallForTheLamp()
+    {
+        if (Won) return;
+        lampLook?.Play(AnimStates.ToolBounce);
+        SoundManager.PlaySound(this.Session(), SoundNames.LockedToolSound);
     }
 
     /// <summary>The panel's work is done: its close button comes back, with the tick on it.</summary>

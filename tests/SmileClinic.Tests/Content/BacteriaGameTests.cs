@@ -152,6 +152,9 @@ public class BacteriaGameTests
         Assert.Equal(start, t.Counter);
         Assert.False(dark.alreadySquashed);
         Assert.DoesNotContain(SoundNames.BoneMatchedSound, t.Host.Sound.Played);
+        // Answered all the same: the lamp hops, with a soft sound, to show what finds them.
+        Assert.Equal(AnimStates.ToolBounce, t.Game.lampLook!.CurrentState);
+        Assert.Contains(SoundNames.LockedToolSound, t.Host.Sound.Played);
         // A tap on the dark mouth beside it is swallowed by the panel too.
         t.Host.Tap(HeadlessHost.CenterOf(dark.Owner) + new Vector2(0, 140));
         Assert.Equal(start, t.Counter);

@@ -41,7 +41,7 @@ public sealed class BacteriaWindowTests : IDisposable
         var png = PngImage.Read(shot);
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
         Assert.Empty(player.DrawnOverThePanel);
-        Assert.Contains(player.DrawnInThePanel, p => p.EndsWith("/BlacknessHolder", StringComparison.Ordinal));
+        Assert.Contains(player.DrawnInThePanel, p => p.Contains("/BlacknessHolder", StringComparison.Ordinal));
         Assert.Contains(player.DrawnInThePanel, p => p.Contains("/Bacterias/MouthBacteria", StringComparison.Ordinal));
     }
 
