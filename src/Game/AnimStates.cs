@@ -45,6 +45,14 @@ public static class AnimStates
     /// <summary>A piece's place as the piece snaps in.</summary>
     public const string BonesSuccess = "BonesSuccess";
 
+    // The mouth bacteria game, on a bacterium's body.
+    /// <summary>A bacterium peeking out, hopping about and hiding again.</summary>
+    public const string MouthBacteriaJump = "MouthBacteriaJump";
+    /// <summary>A bacterium squashed by a tap.</summary>
+    public const string ExplosionAnimation = "ExplosionAnimation";
+    /// <summary>The bacteria left when the game is won, collapsing.</summary>
+    public const string MouthBacteriaSquashed = "MouthBacteriaSquashed";
+
     // The treatment scene.
     /// <summary>The tool bar sliding up when the mouth opens.</summary>
     public const string ShowItems = "ShowItems";

@@ -9,4 +9,6 @@ public static class Tags
     public const string Tooth = "Tooth";
     /// <summary>A star on the tooth-filling window's path.</summary>
     public const string Star = "Star";
+    /// <summary>A bacterium of the mouth bacteria game.</summary>
+    public const string Bacteria = "Bacteria";
 }

@@ -180,6 +180,7 @@ public static class LevelScene
         // The pieces' hint shows over the puzzle, inside the panel.
         tutorial.TeethPiecesTutorial = bones.Hint;
         FillingPanel.Window(popups, menus, built.Tools, tutorial);
+        BacteriaPanel.Build(popups, menus, built.Tools, tutorial);
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, patient);
         // The rate-us prompt, switched on when a treatment ends, over the celebration; the gate over both.

@@ -20,6 +20,8 @@ public static class ToolCatalogue
     public const int IceHammer = 12, PressureGauge = 13;
     /// <summary>The filling tool, which opens the tooth-filling window (<see cref="FillingPanel"/>).</summary>
     public const int Filling = 15;
+    /// <summary>The magnifier that opens the bacteria panel (<see cref="BacteriaPanel"/>).</summary>
+    public const int Magnifier = 14;
     /// <summary>The contact tools (<see cref="ContactTools"/>).</summary>
     public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
     /// <summary>The variant tools (<see cref="VariantTools"/>) and the drill, moved out of the clamp's place.</summary>
@@ -31,7 +33,7 @@ public static class ToolCatalogue
     public static readonly string[] Names =
     {
         "Toothbrush", "WaterSpray", "IcePack", "Clamp", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
-        "IceHammer", "PressureGauge", "", "FillingTool", "",
+        "IceHammer", "PressureGauge", "Magnifier", "FillingTool", "",
         "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion", "XRayViewer",
         "ToothGems", "Braces", "Drill",
     };
@@ -39,7 +41,7 @@ public static class ToolCatalogue
     /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
     {
-        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, XRay, Drill, Filling, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
+        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, XRay, Drill, Filling, Magnifier, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
         ToothGems, Braces, RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
     };
 
@@ -148,6 +150,7 @@ public static class ToolCatalogue
         TappingTools.Build(tools, toolsParent, targets, buttonsHolder);
         ContactTools.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
         XRayTool.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
+        BacteriaPanel.Tool((index, art, sound, particle) => Make(index, art, sound, particle), targets);
 
 
         // The cream glows round its nozzle; the mirror's light opens from its glass along the tool's lean (the

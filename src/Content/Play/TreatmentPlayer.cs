@@ -12,7 +12,7 @@ namespace SmileClinic.Content.Play;
 /// other phase board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It
 /// reads the scene to decide where to point, and never changes game state itself.
 /// </summary>
-public sealed partial class TreatmentPlayer
+public sealed partial class TreatmentPlayer : IPlayerHand
 {
     private readonly int patient;
     private readonly PlayStyle style;
@@ -80,6 +80,7 @@ public sealed partial class TreatmentPlayer
         if (lamp is not null) { KeepLighting(world); return; }
         if (PlayBonePuzzle(world)) return;
         if (PlayFillingWindow(world)) return;
+        if (bacteria.Decide(world, this)) return;
 
         if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
@@ -174,6 +175,20 @@ public sealed partial class TreatmentPlayer
         }
     }
 
+    private readonly BacteriaPlay bacteria = new();
+
+    PlayStyle IPlayerHand.Style => style;
+    void IPlayerHand.Tap(World world, Vector2 at, int gap) => Tap(world, at, gap);
+    void IPlayerHand.Press(World world, Vector2 at)
+    {
+        pointer = at;
+        Send(world, down: true);
+    }
+    void IPlayerHand.Move(World world, Vector2 step) => MoveHeld(world, step);
+    void IPlayerHand.Lift(World world) => Send(world, down: false);
+    void IPlayerHand.Rest(int frames) => cooldown = frames;
+    void IPlayerHand.Doing(string activity) => lastActivity = activity;
+
     private readonly HashSet<string> kindsUsed = new(StringComparer.Ordinal);
 
     /// <summary>The kinds of tool the player has used in this treatment.</summary>
@@ -195,6 +210,7 @@ public sealed partial class TreatmentPlayer
             return "tooth choice";
         if (s.thisItemOpensMiniGame) return "mini-game";
         if (s.justOpensPopup || tool.Get<ItemDragScript>() is { selectorType: true }) return "variant pop-up";
+        if (s.itemPopup?.Get<MouthBacteriaItemGameManager>() is not null) return "bacteria game";
         if (s.goesToAppropriatePositionAndAnimate) return "walk";
         if (s.needsWaitTime) return "wait";
         if (s.justDragToAppropriatePlace) return "on-contact";

@@ -6,9 +6,11 @@ namespace SmileClinic.Game;
 /// <summary>
 /// Moves an object pressed on its collider (the lamp overlay) with the finger, kept inside the rectangle of the
 /// four limit markers, and flies it home when let go. A tap picks it up as well: it then follows the pointer
-/// with no button held until the next press puts it down.
+/// with no button held until the next press puts it down. Inside a panel, whose elements take every press before
+/// the colliders beneath, the lamp carries a hit area and is pressed like any element; a lamp there is kept
+/// within markers of its own (the level's "Canvas/…Limit" ones otherwise).
 /// </summary>
-public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
+public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler, IPointerPressedHandler, IPointerReleasedHandler
 {
     public float draggingSpeed;
     public bool isHoldingItem;
@@ -20,28 +22,43 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
     public bool returningToStartPosition;
     public Vector3 topLimit, bottomLimit, rightLimit, leftLimit;
     public bool check;
+    /// <summary>Authored, optional: the limit markers of a lamp in a panel.</summary>
+    public SceneObject? topLimitMarker, bottomLimitMarker, rightLimitMarker, leftLimitMarker;
 
     /// <summary>Depth in front of the camera while held, and the local depth at home.</summary>
     public const float Depth = 70f;
 
+    private SceneObject? top, bottom, right, left;
+
     protected override void BeforeFirstFrame()
     {
-        rightLimit = Marker("Canvas/RightLimit");
-        leftLimit = Marker("Canvas/LeftLimit");
-        topLimit = Marker("Canvas/TopLimit");
-        bottomLimit = Marker("Canvas/BottomLimit");
+        right = rightLimitMarker ?? Marker("Canvas/RightLimit");
+        left = leftLimitMarker ?? Marker("Canvas/LeftLimit");
+        top = topLimitMarker ?? Marker("Canvas/TopLimit");
+        bottom = bottomLimitMarker ?? Marker("Canvas/BottomLimit");
+        ReadLimits();
     }
 
-    private Vector3 Marker(string path)
+    private SceneObject? Marker(string path)
     {
         var marker = RequireWorld().Find(path);
-        if (marker is null)
-        {
-            Log.Warn($"no {path} marker for {Owner.Name}");
-            return Vector3.Zero;
-        }
-        return MainCamera.WorldToScreenPoint(marker.WorldPosition);
+        if (marker is null) Log.Warn($"no {path} marker for {Owner.Name}");
+        return marker;
     }
+
+    /// <summary>
+    /// The markers' screen positions, read again while the lamp is held: a panel may still be bouncing in when
+    /// the lamp first wakes, and the window may have been resized since.
+    /// </summary>
+    private void ReadLimits()
+    {
+        rightLimit = ScreenOf(right);
+        leftLimit = ScreenOf(left);
+        topLimit = ScreenOf(top);
+        bottomLimit = ScreenOf(bottom);
+    }
+
+    private Vector3 ScreenOf(SceneObject? marker) => marker is null ? Vector3.Zero : MainCamera.WorldToScreenPoint(marker.WorldPosition);
 
     public void ItemDragAwake()
     {
@@ -73,6 +90,10 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
         isHoldingItem = true;
         if (scaleWhenGrabbed) Owner.LocalScale = scaleVector;
     }
+
+    public void OnPointerPressed(PointerEvent e) => OnMousePressed();
+
+    public void OnPointerReleased(PointerEvent e) => OnMouseReleased();
 
     public void OnMouseReleased()
     {
@@ -112,6 +133,7 @@ public sealed class BlacknesDragScript : Behaviour, IColliderMouseHandler
                 if (this.Session().Tutorial.instance is { } guide && guide.Exists()) guide.DisableGermTutorial();
                 check = true;
             }
+            ReadLimits();
             var p = Input.ScreenPosition + new Vector2(offsetVector.X, offsetVector.Y);
             var y = p.Y;
             if (y >= topLimit.Y) y = topLimit.Y;

@@ -389,8 +389,11 @@ public sealed class HoldItemOverItem : Behaviour, IPointerPressedHandler, IPoint
                 guide.currentTutsCount = 2;
                 break;
             case 2:
-                // The bacteria game's close button comes back here once that game exists.
-                if (!TutorialDone) guide.currentTutsCount = 3;
+                if (!TutorialDone)
+                {
+                    if (this.Session().Bacteria.gameManager is { } game && game.Exists()) game.EnableCloseBtn();
+                    guide.currentTutsCount = 3;
+                }
                 break;
             case 3:
                 if (Drag is { } d3) d3.isBrushCompleted = true;

@@ -136,6 +136,7 @@ public sealed class LevelManager : Behaviour
         ["3"] = new[] { Slot.Tool(-200, 45), Slot.Camera(0, 45), Slot.Tool(200, 45) },
         ["4"] = new[] { Slot.Tool(-210, 45), Slot.Tool(-70, 45), Slot.Tool(70, 45), Slot.Tool(210, 45) },
         ["5"] = new[] { Slot.Tool(-280, 45), Slot.Tool(-145, 45), Slot.Tool(0, 45), Slot.Tool(145, 45), Slot.Tool(280, 45) },
+        // A board of six, for a treatment whose mini-game tool joins five others.
         ["6"] = new[] { Slot.Tool(-290, 45), Slot.Tool(-174, 45), Slot.Tool(-58, 45), Slot.Tool(58, 45), Slot.Tool(174, 45), Slot.Tool(290, 45) },
     };
 

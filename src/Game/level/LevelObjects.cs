@@ -28,5 +28,13 @@ internal static class LevelObjects
     /// <summary>The particle effect on the active child "ParticleHolder".</summary>
     public static ParticleEffect? ParticleHolder(this SceneObject? o) => o?.FindChild("ParticleHolder")?.Get<ParticleEffect>();
 
+    /// <summary>The pop-up or panel (the nearest object with a <see cref="Menu"/>) the object is in, or null in the scene itself.</summary>
+    public static SceneObject? PanelOf(SceneObject o)
+    {
+        for (var x = o; x is not null; x = x.Parent)
+            if (x.Get<Menu>() is not null) return x;
+        return null;
+    }
+
     public static bool IsTutorialDone(SettingsStore store) => store.GetString(SharedPreferences.Istutorial) == "true";
 }

@@ -19,7 +19,8 @@ public sealed class ThroatObject : Behaviour, IContactHandler
 
     private void Light(SceneObject other, bool on)
     {
-        if (other.Name != LampName || Owner.ChildCount == 0 || Owner.GetChild(0).Get<BoxTriggerBody>() is not { } body) return;
+        // A lamp inside a panel (the bacteria game's) lights that panel's things, not the throat beneath it.
+        if (other.Name != LampName || LevelObjects.PanelOf(other) != LevelObjects.PanelOf(Owner) || Owner.ChildCount == 0 || Owner.GetChild(0).Get<BoxTriggerBody>() is not { } body) return;
         body.Enabled = on;
         Owner.Get<AnimationController>()?.Play(on ? AnimStates.Show(Owner.Name) : AnimStates.Hide(Owner.Name));
     }

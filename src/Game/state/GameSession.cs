@@ -23,6 +23,7 @@ public sealed class GameSession
     public AdsState Ads { get; } = new();
     public RateState Rate { get; } = new();
     public PhotoState Photo { get; } = new();
+    public BacteriaState Bacteria { get; } = new();
 
     public sealed class LevelState
     {
@@ -121,6 +122,14 @@ public sealed class GameSession
     {
         /// <summary>The run has said once that it has no frame or no folder for photos.</summary>
         public bool toldNoFrame, toldNoFolder;
+    }
+
+    /// <summary>The mouth bacteria game: its squash count and the controller created last.</summary>
+    public sealed class BacteriaState
+    {
+        /// <summary>Bacteria squashed so far; set to 0 when a controller is created.</summary>
+        public float points;
+        public MouthBacteriaItemGameManager? gameManager;
     }
 }
 

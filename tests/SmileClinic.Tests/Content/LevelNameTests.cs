@@ -44,6 +44,8 @@ public class LevelNameTests
         foreach (var tool in canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true))
         {
             var o = tool.Owner;
+            // The bacteria game's own place among its panel's tools is never held and plays nothing.
+            if (o.Get<ItemDragScript>() is null && tool.settings.subItem) continue;
             if (tool.settings.soundNeedsToPlayWhenOnTarget) Sound(o, tool.settings.soundName);
             State(o, tool.settings.anim, AnimStates.Idle(o.Name));
             if (tool.settings.itemAnimatedWhenOverItem || tool.settings.goesToAppropriatePositionAndAnimate) State(o, tool.settings.anim, tool.settings.animationName);
@@ -120,6 +122,21 @@ public class LevelNameTests
             State(o, side.anim, AnimStates.Idle(o.Name));
             State(o, side.anim, AnimStates.Active(o.Name));
         }
+        // The bacteria game: each bacterium's hops, burst and collapse, its lit and dark looks, the check and the dark.
+        foreach (var game in canvas.GetAllInChildren<MouthBacteriaItemGameManager>(includeInactive: true))
+        {
+            foreach (var template in game.bacterias.OfType<ObjectTemplate>())
+            {
+                var bacterium = template.Build();
+                foreach (var state in new[] { AnimStates.MouthBacteriaJump, AnimStates.ExplosionAnimation, AnimStates.MouthBacteriaSquashed })
+                    State(bacterium, FirstChildAnimator(bacterium), state);
+                State(bacterium, bacterium.Get<AnimationController>(), AnimStates.Show(bacterium.Name));
+                State(bacterium, bacterium.Get<AnimationController>(), AnimStates.Hide(bacterium.Name));
+            }
+            State(game.checkMark, game.checkMark?.Get<AnimationController>(), AnimStates.ItemDoneAnimation);
+            State(game.Owner, game.blackness, AnimStates.Hide(game.blackness?.Owner.Name ?? ""));
+        }
+
         // The side tool's target is bound when the mouth opens: the water found by name.
         var water = canvas.FindDescendant("WaterRemovalPlace");
         State(water, FirstChildAnimator(water), AnimStates.Active("WaterRemovalPlace"));
@@ -153,9 +170,11 @@ public class LevelNameTests
     public void EveryNameTheTreatmentSceneAsksForIsThere()
     {
         var canvas = Scene();
+        // Every catalogue tool once; the tools inside a mini-game's panel (sub-tools) are the panel's own.
+        static bool OnTheBar(SceneObject o) => o.Get<HoldItemOverItem>() is not { settings.subItem: true };
         Assert.Equal(ToolCatalogue.Names.Count(n => n.Length > 0),
-            canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count() + canvas.GetAllInChildren<TapingItem>(includeInactive: true).Count());
-        Assert.Equal(ToolCatalogue.Names.Count(n => n.Length > 0), canvas.GetAllInChildren<ToolNudge>(includeInactive: true).Count());
+            canvas.GetAllInChildren<HoldItemOverItem>(includeInactive: true).Count(h => OnTheBar(h.Owner)) + canvas.GetAllInChildren<TapingItem>(includeInactive: true).Count());
+        Assert.Equal(ToolCatalogue.Names.Count(n => n.Length > 0), canvas.GetAllInChildren<ToolNudge>(includeInactive: true).Count(n => OnTheBar(n.Owner)));
         Assert.Single(canvas.GetAllInChildren<IdleHint>(includeInactive: true));
         Assert.Empty(Faults(canvas));
     }

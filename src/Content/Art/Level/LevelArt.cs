@@ -138,6 +138,7 @@ public static class LevelArt
         .. VariantArt.All,
         .. BoneArt.All,
         .. FillingArt.All.Skip(1),
+        .. BacteriaArt.All,
     ]);
 
     public static void AddTo(ResourceLibrary resources)

@@ -29,7 +29,7 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
         var independent = !s.itemNeedsToBeDoneBeforeThisOne;
         // Whatever its variant, a finished tool is not picked up again by the finger still scrubbing.
         CompletedForGood();
-        if (independent && !s.rub && !tool.TutorialDone) tool.Invoke(nameof(HoldItemOverItem.newTUTS), 1.0f);
+        if (independent && !s.rub && !tool.TutorialDone) GuidanceStepLater();
 
         if (!s.subItem)
         {
@@ -40,9 +40,25 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
             // steps, whose guidance step one second later decides.
             if (!(independent && !s.rub && !tool.TutorialDone)) HandOver();
         }
-        else ForParent();
-        // The bacteria game's close button joins the parent-finished path once that game exists.
+        else if (ForParent() && independent && !s.rub && session.Bacteria.gameManager is { } game && game.Exists())
+            game.EnableCloseBtn();
         CompletionReport.PhaseCheck(session, bigParticle: true, lastPhaseCheck: false);
+    }
+
+    /// <summary>
+    /// The guidance step one second after the finish. A sub-tool's panel may be closed by then, which would end
+    /// the tool's own sequences, so the treatment controller keeps the time for it.
+    /// </summary>
+    private void GuidanceStepLater()
+    {
+        if (tool.settings.subItem && tool.Controller is { } lm) lm.StartSequence(GuidanceStep(tool), nameof(HoldItemOverItem.newTUTS));
+        else tool.Invoke(nameof(HoldItemOverItem.newTUTS), 1.0f);
+    }
+
+    private static System.Collections.IEnumerator GuidanceStep(HoldItemOverItem t)
+    {
+        yield return Wait.Seconds(1.0f);
+        if (t.Exists()) t.newTUTS();
     }
 
     public void OnContact()
@@ -89,6 +105,9 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
         if (reportedByGame || !tool.CheckIfAllItemsAreFinished()) return;
         reportedByGame = true;
         Mark(tool);
+        // What the game dealt with is gone from the patient too, as a target done by hand would be.
+        if (tool.settings.hideTargetGraphics)
+            foreach (var t in tool.targetItems) t?.FindChild("AnimationHolder").Hide();
         CompletedForGood();
         HandOver();
     }
@@ -107,13 +126,16 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
         CompletionReport.PhaseCheck(session, bigParticle: true, lastPhaseCheck: false);
     }
 
-    /// <summary>A sub-tool finishes its parent's target once all its siblings are done; the last one counts the parent.</summary>
+    /// <summary>
+    /// A sub-tool finishes its parent's target once all its siblings are done; the last one counts the parent,
+    /// which is then finished for good and hands the turn on, so the treatment goes on once the panel closes.
+    /// </summary>
     private bool ForParent()
     {
         if (!AllSubitemsDone() || tool.settings.parentItem?.Get<HoldItemOverItem>() is not { } parent) return false;
         if (tool.subItemIndex >= 0 && tool.subItemIndex < parent.itemsDone.Count) parent.itemsDone[tool.subItemIndex] = true;
         if (!parent.CheckIfAllItemsAreFinished()) return false;
-        Mark(parent);
+        parent.FinishedByMiniGame();
         CompletionReport.CountQuest(tool.Session());
         CompletionReport.AddCandies(tool.Store);
         return true;
