@@ -42,4 +42,15 @@ public sealed class GameDataUniversalPlugin : Behaviour
         orlenKeyInUse = Store.HasKey(SharedPreferences.Orlen_ID) ? Store.GetString(SharedPreferences.Orlen_ID) : kOrlenID;
         Store.SetString(SharedPreferences.packageURL, packageURL);
     }
+
+    protected override void BeforeFirstFrame()
+    {
+        if (this.Session().GameData.Instance != this) return;
+        // The second network starts with the key in use: one downloaded in this run counts from the next start.
+        if (RequireWorld().FindComponent<OrlenVideoNetwork>(includeInactive: true) is { } second)
+        {
+            second.SetSdkKey(orlenKeyInUse);
+            second.Init();
+        }
+    }
 }

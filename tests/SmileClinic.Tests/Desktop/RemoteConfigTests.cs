@@ -196,6 +196,10 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(plugin.kOrlenID, host.Store.GetString(SharedPreferences.Orlen_ID));
         Assert.Equal(plugin.kVantorAdID, host.Store.GetString(SharedPreferences.VantorAds_ID));
         Assert.Equal(plugin.packageURL, host.Store.GetString(SharedPreferences.packageURL));
+        // The second network was started with the key of the last run, not the one stored now.
+        var second = host.World.FindComponent<OrlenVideoNetwork>(includeInactive: true)!;
+        Assert.True(second.Initialized);
+        Assert.Equal(OldId, second.SdkKey);
     }
 
     [Fact]
