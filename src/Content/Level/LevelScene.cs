@@ -174,6 +174,8 @@ public static class LevelScene
 
         MainMenuScene.MessagePopup(popups, menus);
         VariantTools.Popups(popups, menus, built.Tools);
+        StitchingPanel.BuildPanel(popups, menus, built.Tools);
+        PotionPanel.Build(popups, menus, built.Tools);
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, patient);
         // The rate-us prompt's place: switched on when a treatment ends; its schedule comes with the rating service.

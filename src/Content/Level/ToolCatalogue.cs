@@ -18,6 +18,8 @@ public static class ToolCatalogue
         FluorideTray = 7, RobotBrush = 8, Polisher = 9, Mirror = 10, Floss = 11;
     /// <summary>The tapping tools (<see cref="TappingTools"/>).</summary>
     public const int IceHammer = 12, PressureGauge = 13;
+    /// <summary>The needle, whose cuts open the stitching panel (<see cref="StitchingPanel"/>).</summary>
+    public const int Needle = 16;
     /// <summary>The contact tools (<see cref="ContactTools"/>).</summary>
     public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
     /// <summary>The variant tools (<see cref="VariantTools"/>) and the drill, moved out of the clamp's place.</summary>
@@ -27,7 +29,7 @@ public static class ToolCatalogue
     public static readonly string[] Names =
     {
         "Toothbrush", "WaterSpray", "IcePack", "Clamp", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
-        "IceHammer", "PressureGauge", "", "", "",
+        "IceHammer", "PressureGauge", "", "", "Needle",
         "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion", "",
         "ToothGems", "Braces", "Drill",
     };
@@ -35,7 +37,7 @@ public static class ToolCatalogue
     /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
     {
-        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, Drill, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
+        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, Drill, Clamp, IceHammer, IcePack, Cream, Needle, Floss, Polisher,
         ToothGems, Braces, RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
     };
 
@@ -142,6 +144,7 @@ public static class ToolCatalogue
 
         TappingTools.Build(tools, toolsParent, targets, buttonsHolder);
         ContactTools.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
+        StitchingPanel.BuildTool((index, art, sound, particle) => Make(index, art, sound, particle), targets);
 
 
         // The cream glows round its nozzle; the mirror's light opens from its glass along the tool's lean (the

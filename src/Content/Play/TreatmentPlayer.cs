@@ -12,7 +12,7 @@ namespace SmileClinic.Content.Play;
 /// other phase board when its arrow shows, closes pop-ups, and stops when the next-patient button shows. It
 /// reads the scene to decide where to point, and never changes game state itself.
 /// </summary>
-public sealed class TreatmentPlayer
+public sealed partial class TreatmentPlayer
 {
     private readonly int patient;
     private readonly PlayStyle style;
@@ -78,6 +78,8 @@ public sealed class TreatmentPlayer
         if (heldTool is not null) { KeepWorking(world, level, heldTool); return; }
         if (suction is not null) { KeepSucking(world, level); return; }
         if (lamp is not null) { KeepLighting(world); return; }
+        // The mini-game panels and the flask that opens its game by a tap (StitchPlay, PotionPlay).
+        if (PlayStitching(world) || PlayPotion(world, level)) return;
 
         if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
@@ -185,7 +187,9 @@ public sealed class TreatmentPlayer
         if (tool.Get<StickerTool>() is { } sticker) return sticker.isStickerTool ? "sticker" : "colour";
         if (tool.Get<DressingItem>() is not null) return "dressing";
         if (tool.Get<HoldItemOverItem>() is not { } hold) return "other";
+        if (tool.Get<ClickItem>() is not null) return "potion";
         var s = hold.settings;
+        if (s.itemPopup?.GetAllInChildren<NeedleControls>(includeInactive: true).Any() == true) return "needle";
         var popups = s.popupItems.Append(s.itemPopup).OfType<SceneObject>();
         if (popups.Any(p => p.GetAllInChildren<ToothPopup>(includeInactive: true).Any()) ||
             (s.opensAppropriatePanel && hold.targetItems.Any(t => t?.Name is VariantNames.RottenTooth1 or VariantNames.RottenTooth2)))

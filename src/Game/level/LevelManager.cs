@@ -136,6 +136,8 @@ public sealed class LevelManager : Behaviour
         ["3"] = new[] { Slot.Tool(-200, 45), Slot.Camera(0, 45), Slot.Tool(200, 45) },
         ["4"] = new[] { Slot.Tool(-210, 45), Slot.Tool(-70, 45), Slot.Tool(70, 45), Slot.Tool(210, 45) },
         ["5"] = new[] { Slot.Tool(-280, 45), Slot.Tool(-145, 45), Slot.Tool(0, 45), Slot.Tool(145, 45), Slot.Tool(280, 45) },
+        // A board with a mini-game's tool besides five others.
+        ["6"] = new[] { Slot.Tool(-295, 45), Slot.Tool(-177, 45), Slot.Tool(-59, 45), Slot.Tool(59, 45), Slot.Tool(177, 45), Slot.Tool(295, 45) },
     };
 
     private void LayOutPhases(IReadOnlyList<string> patterns)

@@ -16,6 +16,8 @@ public sealed class GameSession
     public SoundState Sound { get; } = new();
     public GlobalsState Globals { get; } = new();
     public SelectionState Selection { get; } = new();
+    public NeedleState Needle { get; } = new();
+    public PotionState Potion { get; } = new();
 
     public sealed class LevelState
     {
@@ -68,6 +70,18 @@ public sealed class GameSession
     public sealed class SelectionState
     {
         public LevelSelectManager? lsm;
+    }
+
+    public sealed class NeedleState
+    {
+        /// <summary>The stitching panel enabled last; the needle reaches it through this.</summary>
+        public NeedleControls? needleControls;
+    }
+
+    public sealed class PotionState
+    {
+        /// <summary>The potion panel enabled last; the bottles reach it through this.</summary>
+        public MagicPotionManager? magicPotionManager;
     }
 }
 

@@ -49,6 +49,7 @@ public static class LevelArt
         WalkerStand, WalkerStep, PolisherResting, PolisherActive, Mirror, FlashlightBeam, FlossPick, Suction, Clamp, Camera,
         .. TappingArt.Tools,
         .. ContactPictures.Tools,
+        StitchArt.NeedleTool,
     ];
 
     // Bars.
@@ -135,6 +136,8 @@ public static class LevelArt
         Swelling, Tartar, TartarSoft,
         .. TappingArt.Extras,
         .. VariantArt.All,
+        .. StitchArt.All,
+        .. PotionArt.All,
     ]);
 
     public static void AddTo(ResourceLibrary resources)

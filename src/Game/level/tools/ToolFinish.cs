@@ -14,10 +14,11 @@ internal sealed class ToolFinish(HoldItemOverItem tool)
     /// <summary>The turn passes on once, however many of the finish paths report it.</summary>
     private void HandOver() => tool.Controller?.HandOverFrom(tool.Owner);
 
-    /// <summary>A finished tool is never picked up again (a decoration stays open to changes).</summary>
+    /// <summary>A finished tool is never picked up again (a decoration stays open to changes; a mini-game's tool does not).</summary>
     private void CompletedForGood()
     {
-        if (!tool.settings.justOpensPopup && tool.Drag is { } d) d.isBrushCompleted = true;
+        var s = tool.settings;
+        if ((!s.justOpensPopup || s.thisItemOpensMiniGame) && tool.Drag is { } d) d.isBrushCompleted = true;
     }
 
     public void ByProgress()
