@@ -16,8 +16,8 @@ public static class StitchingPanel
 {
     public const string PanelName = "StitchingPanel";
 
-    /// <summary>Where the cuts may be, on the skin between the nose and the upper lip and on the cheeks beside it.</summary>
-    public static readonly Vector2[] CutSpots = { new(-150, 372), new(150, 372), new(0, 390) };
+    /// <summary>Where the cuts may be: on the skin above the upper lip, either side of the nose.</summary>
+    public static readonly Vector2[] CutSpots = { new(-150, 372), new(150, 372) };
 
     /// <summary>How fast the needle catches up with the finger, and how near it must be to sew.</summary>
     public const float NeedleSpeed = 15f, CatchUp = 60f;
@@ -45,7 +45,7 @@ public static class StitchingPanel
             cut.Add(new CircleTriggerBody { Radius = 40 });
             // First child: the open cut, then the stitched one (shown once it is sewn).
             var pictures = Ui.Node(cut, "Wound", 0, 0, 90, 56);
-            pictures.LocalEulerAngles = new Vector3(0, 0, i == 2 ? 0 : (at.X < 0 ? 14 : -14));
+            pictures.LocalEulerAngles = new Vector3(0, 0, at.X < 0 ? 14 : -14);
             Ui.Picture(pictures, "Open", StitchArt.FaceCut, w: 90, h: 56);
             var stitched = Ui.Picture(pictures, "Stitched", StitchArt.FaceCutStitched, w: 90, h: 56).Get<Image>()!;
             stitched.Enabled = false;

@@ -42,8 +42,8 @@ public static class PotionArt
         Circle(60, 64, 52, Fill(P.Outline, 0.2f)), Circle(60, 60, 52, Ink(P.White, 5, Darken(P.Lavender, 0.3f)))));
     public static Picture Tick { get; } = Pic("potionTick", 64, 64, () => Doc(64, 64,
         Circle(32, 32, 27, Ink(P.Mint, 4.5f)),
-        Path(new PathD().M(19, 33).L(28, 42).L(45, 22), Line(P.Outline, 11) + " stroke-linecap=\"round\" stroke-linejoin=\"round\""),
-        Path(new PathD().M(19, 33).L(28, 42).L(45, 22), Line("#ffffff", 5.5f) + " stroke-linecap=\"round\" stroke-linejoin=\"round\"")));
+        Path(new PathD().M(19, 33).L(28, 42).L(45, 22), Line(P.Outline, 11)),
+        Path(new PathD().M(19, 33).L(28, 42).L(45, 22), Line("#ffffff", 5.5f))));
 
     /// <summary>The automatic pour's button (150 x 150), and the magic wand and the lock it shows.</summary>
     public static Picture AutoButton { get; } = Pic("potionAutoButton", 150, 150, () => ButtonArt.Button(150, P.Sun, P.Orange, _ => ""));
@@ -133,8 +133,8 @@ public static class PotionArt
     private static string DrawWand()
     {
         return Doc(90, 90,
-            Path(new PathD().M(20, 74).L(56, 38), Line(P.Outline, 13) + " stroke-linecap=\"round\""),
-            Path(new PathD().M(20, 74).L(56, 38), Line(P.Purple, 6) + " stroke-linecap=\"round\""),
+            Path(new PathD().M(20, 74).L(56, 38), Line(P.Outline, 13)),
+            Path(new PathD().M(20, 74).L(56, 38), Line(P.Purple, 6)),
             Star(62, 30, 20, 9, Ink("#ffffff", 4)),
             Sparkle(24, 26, 8, Fill("#ffffff")), Sparkle(78, 66, 7, Fill("#ffffff")));
     }

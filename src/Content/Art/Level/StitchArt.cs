@@ -46,7 +46,7 @@ public static class StitchArt
     /// <summary>The way a stitch goes (50 x 190): dashes from the start point down to the end, with an arrowhead.</summary>
     public static Picture Guide { get; } = Pic("stitchGuide", 50, 190, () => Doc(50, 190,
         Path(new PathD().M(25, 14).L(25, 160), Line("#ffffff", 12, 0.8f)),
-        Path(new PathD().M(25, 14).L(25, 160), Line(Thread, 6) + " stroke-dasharray=\"14 12\" stroke-linecap=\"round\""),
+        Path(new PathD().M(25, 14).L(25, 160), Line(Thread, 6) + " stroke-dasharray=\"14 12\""),
         Path(RoundedPolygon([(8, 150), (42, 150), (25, 180)], 4), Ink(Thread, 3))));
     /// <summary>A stitch (60 x 190): a thread across the wound, knotted at both ends.</summary>
     public static Picture Stitch { get; } = Pic("stitchDone", 60, 190, () => Doc(60, 190,
