@@ -54,8 +54,11 @@ public class PotionTests
         host.Step(3);
         // Waiting for its game, it does not move: a tap opens the game instead.
         Assert.False(flask.Get<ItemDragScript>()!.Enabled);
+        var shakes = host.Sound.PlaysOf(SoundNames.LockedToolSound);
         host.TapOn(flask);
         host.StepSeconds(1f);
+        // Its turn: the tap is answered by its game alone, not by the head shake of a tool that may not be used.
+        Assert.Equal(shakes, host.Sound.PlaysOf(SoundNames.LockedToolSound));
         var manager = host.Session().Potion.magicPotionManager!;
         Assert.True(manager.Owner.ActiveInHierarchy, "a tap on the flask did not open its panel");
         Assert.True(manager.gameStarted);
