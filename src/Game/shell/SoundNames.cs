@@ -35,9 +35,10 @@ public static class SoundNames
     public const string GameplayMusic = "GameplayMusic";
 
     // The sticker wand, the tweezers, the paint brush and the potion play BandageSound, ScissorsSound,
-    // SyrupSound and GlassSound; the ice hammer plays IceHammerSound. Nothing plays the others yet: they belong
-    // to the tools and mini-games still to come (the X-ray viewer, powder, dryer, stethoscope, bone puzzle,
-    // wound stitching, camera, potion blender, patient unlock). Their rows and recipes stay ready for them.
+    // SyrupSound and GlassSound; the ice hammer plays IceHammerSound; the stitching plays WoundStichedSound and
+    // the potion's blender FruitInBlenderSound and WrongFruitBlenderedSound. Nothing plays the others yet: they
+    // belong to the tools and mini-games still to come (the X-ray viewer, powder, dryer, stethoscope, bone puzzle,
+    // camera, patient unlock). Their rows and recipes stay ready for them.
     public const string RendgenSound = "RendgenSound";
     public const string BandageSound = "BandageSound";
     public const string PowderSound = "PowderSound";
