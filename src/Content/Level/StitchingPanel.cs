@@ -148,6 +148,11 @@ public static class StitchingPanel
         {
             var point = Ui.Picture(t, $"Collider{number}{end}", picture, 0, y, w: 2 * PointRadius, h: 2 * PointRadius);
             point.Add(new CircleTriggerBody { Radius = PointRadius });
+            if (end != '1') continue;
+            // The start breathes, so a child sees where a stitch begins.
+            var breathe = new AnimationClip("StartPointPulse", 1f, loop: true);
+            breathe.Track("", AnimProperty.ScaleXY).Key(0, 0.92f, Ease.InOut).Key(0.5f, 1.12f, Ease.InOut).Key(1f, 0.92f);
+            point.Add(new AnimationController(Anims.Looping(breathe)));
         }
         var empty = new AnimationClip(AnimStates.Empty, 0.1f);
         empty.Track("Stitch", AnimProperty.Active).Key(0, 0);
