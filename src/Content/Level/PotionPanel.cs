@@ -192,6 +192,10 @@ public static class PotionPanel
         var appear = new AnimationClip(AnimStates.PotionAppear, 0.35f);
         appear.Track("", AnimProperty.RotationZ).Key(0, 0);
         appear.Track("", AnimProperty.ScaleXY).Key(0, 0.75f, Ease.OutBack).Key(0.25f, 1.1f, Ease.InOut).Key(0.35f, 1);
-        return new AnimatorMachine().State(idle, isDefault: true).State(pour).State(appear);
+        // "Not now", while the blender is busy: a shake on the spot.
+        var wait = new AnimationClip(AnimStates.ToolWiggle, 0.45f);
+        wait.Track("", AnimProperty.RotationZ).Key(0, 0, Ease.Out).Key(0.06f, -12, Ease.InOut).Key(0.16f, 10, Ease.InOut)
+            .Key(0.26f, -7, Ease.InOut).Key(0.35f, 4, Ease.InOut).Key(0.45f, 0);
+        return new AnimatorMachine().State(idle, isDefault: true).State(pour).State(appear).State(wait);
     }
 }

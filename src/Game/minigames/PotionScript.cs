@@ -102,9 +102,14 @@ public sealed class PotionScript : Behaviour, IPointerPressedHandler, IPointerRe
         if (Liftable) TakeForPouring(Manager?.potionsDraggingSpeed ?? startSpeed);
         else
         {
-            // Not now: it stays where it is (one flying home keeps flying).
+            // Not now: it stays where it is (one flying home keeps flying); one on the shelf shakes its head.
             holdingThisPotion = false;
             SetCollider(false);
+            if (!pouring && Drag is { returningToStartPosition: false })
+            {
+                Owner.Get<AnimationController>()?.Play(AnimStates.ToolWiggle);
+                SoundManager.PlaySound(this.Session(), SoundNames.LockedToolSound);
+            }
         }
     }
 

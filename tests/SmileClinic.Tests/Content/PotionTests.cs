@@ -123,7 +123,10 @@ public class PotionTests
         Assert.True(p.Manager.Busy);
         var other = p.Manager.potionObjects.Select(b => b!.Get<PotionScript>()!).First(b => !b.pouring && b.Owner.Get<ItemDragScript>() is { returningToStartPosition: false });
         var home = HeadlessHost.CenterOf(other.Owner);
+        var shakes = p.Host.Sound.PlaysOf(SoundNames.LockedToolSound);
         p.Host.DragHeld(home, home + new Vector2(0, 200), 15);
+        // Answered at once: it shakes its head.
+        Assert.Equal(shakes + 1, p.Host.Sound.PlaysOf(SoundNames.LockedToolSound));
         Assert.True(Vector2.Distance(home, HeadlessHost.CenterOf(other.Owner)) < 1, $"{other.Owner.Name} left the shelf during the {moment}");
         Assert.False(other.pouring);
         p.Host.Release();
