@@ -199,4 +199,30 @@ public class PotionTests
         p.Host.StepSeconds(1f);
         Assert.False(p.Manager.Owner.ActiveInHierarchy);
     }
+    [Fact]
+    public void ClosedBeforeItIsWonThePanelKeepsItsRecipeAndTheFlaskReopensIt()
+    {
+        var p = Open();
+        Assert.True(Pour(p, p.NextWanted));
+        Settle(p);
+        var recipe = p.RecipePotions;
+        p.Host.TapOn(p.Manager.closeButton!);
+        p.Host.StepSeconds(1f);
+        Assert.False(p.Manager.Owner.ActiveInHierarchy);
+        Assert.False(p.Flask.Get<ItemDragScript>()!.Enabled);
+
+        p.Host.TapOn(p.Flask);
+        p.Host.StepSeconds(1f);
+        Assert.True(p.Manager.Owner.ActiveInHierarchy);
+        Assert.Equal(recipe, p.RecipePotions);
+        Assert.Equal(1, p.PotionsIn);
+        Assert.Equal(AnimStates.MissionPotionUsed, p.Manager.missionItems.Select(i => i!.Get<AnimationController>()!)
+            .First(a => a.Owner.Get<PotionScript>()!.potionUsed).CurrentState);
+        while (p.PotionsIn < 3)
+        {
+            Assert.True(Pour(p, p.NextWanted));
+            Settle(p);
+        }
+        Assert.True(p.Manager.gameFinished);
+    }
 }

@@ -188,4 +188,25 @@ public class StitchingTests
         Stitch(p, 1);
         Assert.Equal(1, p.Sewn);
     }
+    [Fact]
+    public void ClosedBeforeItIsSewnTheCutStaysOpenAndTheNeedleOpensItAgain()
+    {
+        var p = Open();
+        Stitch(p, 1);
+        p.Host.TapOn(p.Controls.Owner.Parent!.FindChild("ButtonClose")!);
+        p.Host.StepSeconds(1f);
+        Assert.False(p.Controls.Owner.ActiveInHierarchy);
+        Assert.False(p.Needle.itemsDone[0]);
+        // Nothing is stuck: the needle is the one tool that moves, and its cut opens the panel again, from the start.
+        Assert.Equal(new[] { p.Needle.Owner.Name }, Movable(p.Host));
+        DragTipOnto(p.Host, p.Needle.Owner, p.Needle.targetItems[0]!, 30);
+        Assert.True(p.Host.StepUntil(() => p.Controls.Owner.ActiveInHierarchy, 60));
+        p.Host.Release();
+        p.Host.StepSeconds(1f);
+        Assert.Equal(0, p.Sewn);
+        Assert.DoesNotContain(p.Controls.threads, t => t!.GetChild(1).ActiveSelf);
+        for (var thread = 1; thread <= 3; thread++) Stitch(p, thread);
+        p.Host.StepSeconds(0.5f);
+        Assert.True(p.Needle.itemsDone[0]);
+    }
 }
