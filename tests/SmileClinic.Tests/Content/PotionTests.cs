@@ -199,6 +199,7 @@ public class PotionTests
         p.Host.StepSeconds(1f);
         Assert.False(p.Manager.Owner.ActiveInHierarchy);
     }
+
     [Fact]
     public void ClosedBeforeItIsWonThePanelKeepsItsRecipeAndTheFlaskReopensIt()
     {

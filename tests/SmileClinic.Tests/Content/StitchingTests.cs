@@ -188,6 +188,7 @@ public class StitchingTests
         Stitch(p, 1);
         Assert.Equal(1, p.Sewn);
     }
+
     [Fact]
     public void ClosedBeforeItIsSewnTheCutStaysOpenAndTheNeedleOpensItAgain()
     {
