@@ -65,6 +65,21 @@ public static class AnimStates
     public const string FrontToBackTurn = "FrontToBackTurn";
     public const string BackToFrontTurn = "BackToFrontTurn";
 
+    // The stitching panel: the wound closes one stitch at a time; each thread shows its stitch.
+    public const string Empty = "Empty";
+    public const string FirstStich = "FirstStich";
+    public const string SecondStich = "SecondStich";
+    public const string ThirdStich = "ThirdStich";
+    public const string Stiched = "Stiched";
+
+    // The potion panel.
+    public const string MissionPotionIdle = "MissionPotionIdle";
+    public const string MissionPotionUsed = "MissionPotionUsed";
+    /// <summary>The recipe row turning over to a new recipe.</summary>
+    public const string SwapMissionPotions = "SwapMissionPotions";
+    public const string PotionPour = "PotionPour";
+    public const string PotionAppear = "PotionAppear";
+
     // The shell.
     public const string LoadingArriving = "LoadingArriving";
     public const string LoadingDeparting = "LoadingDeparting";

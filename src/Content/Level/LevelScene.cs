@@ -181,6 +181,8 @@ public static class LevelScene
         tutorial.TeethPiecesTutorial = bones.Hint;
         FillingPanel.Window(popups, menus, built.Tools, tutorial);
         BacteriaPanel.Build(popups, menus, built.Tools, tutorial);
+        StitchingPanel.BuildPanel(popups, menus, built.Tools);
+        PotionPanel.Build(popups, menus, built.Tools);
         var complete = CompletePopup(popups, menus);
         dialog = NextPatientDialog(popups, menus, patient);
         // The rate-us prompt, switched on when a treatment ends, over the celebration; the gate over both.

@@ -22,6 +22,8 @@ public static class ToolCatalogue
     public const int Filling = 15;
     /// <summary>The magnifier that opens the bacteria panel (<see cref="BacteriaPanel"/>).</summary>
     public const int Magnifier = 14;
+    /// <summary>The needle, whose cuts open the stitching panel (<see cref="StitchingPanel"/>).</summary>
+    public const int Needle = 16;
     /// <summary>The contact tools (<see cref="ContactTools"/>).</summary>
     public const int StickerWand = 17, PaintBrush = 18, DressUp = 19, Tweezers = 20, Potion = 21;
     /// <summary>The variant tools (<see cref="VariantTools"/>) and the drill, moved out of the clamp's place.</summary>
@@ -33,7 +35,7 @@ public static class ToolCatalogue
     public static readonly string[] Names =
     {
         "Toothbrush", "WaterSpray", "IcePack", "Clamp", "Gel", "Scraper", "Cream", "FluorideTray", "RobotBrush", "Polisher", "Mirror", "Floss",
-        "IceHammer", "PressureGauge", "Magnifier", "FillingTool", "",
+        "IceHammer", "PressureGauge", "Magnifier", "FillingTool", "Needle",
         "StickerWand", "PaintBrush", "DressUp", "Tweezers", "Potion", "XRayViewer",
         "ToothGems", "Braces", "Drill",
     };
@@ -41,7 +43,7 @@ public static class ToolCatalogue
     /// <summary>The order in which tools become usable (the guidance's list). The dressing comes last, after its two tools.</summary>
     public static readonly int[] UsableOrder =
     {
-        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, XRay, Drill, Filling, Magnifier, Clamp, IceHammer, IcePack, Cream, Floss, Polisher,
+        PressureGauge, Toothbrush, WaterSpray, Mirror, Tweezers, Gel, Scraper, XRay, Drill, Filling, Magnifier, Clamp, IceHammer, IcePack, Cream, Needle, Floss, Polisher,
         ToothGems, Braces, RobotBrush, FluorideTray, Potion, StickerWand, PaintBrush, DressUp,
     };
 
@@ -151,6 +153,7 @@ public static class ToolCatalogue
         ContactTools.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
         XRayTool.Build((index, art, sound, particle) => Make(index, art, sound, particle), targets);
         BacteriaPanel.Tool((index, art, sound, particle) => Make(index, art, sound, particle), targets);
+        StitchingPanel.BuildTool((index, art, sound, particle) => Make(index, art, sound, particle), targets);
 
 
         // The cream glows round its nozzle; the mirror's light opens from its glass along the tool's lean (the

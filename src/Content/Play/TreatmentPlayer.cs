@@ -81,6 +81,8 @@ public sealed partial class TreatmentPlayer : IPlayerHand
         if (PlayBonePuzzle(world)) return;
         if (PlayFillingWindow(world)) return;
         if (bacteria.Decide(world, this)) return;
+        // The mini-game panels and the flask that opens its game by a tap (StitchPlay, PotionPlay).
+        if (PlayStitching(world) || PlayPotion(world, level)) return;
 
         if (world.Session().Menu.instance is { popupOpened: true } && OpenPopup(world) is { } shown)
         {
@@ -203,7 +205,9 @@ public sealed partial class TreatmentPlayer : IPlayerHand
         if (tool.Get<DressingItem>() is not null) return "dressing";
         if (tool.Get<Rendgen>() is not null) return "x-ray";
         if (tool.Get<HoldItemOverItem>() is not { } hold) return "other";
+        if (tool.Get<ClickItem>() is not null) return "potion";
         var s = hold.settings;
+        if (s.itemPopup?.GetAllInChildren<NeedleControls>(includeInactive: true).Any() == true) return "needle";
         var popups = s.popupItems.Append(s.itemPopup).OfType<SceneObject>();
         if (popups.Any(p => p.GetAllInChildren<ToothPopup>(includeInactive: true).Any()) ||
             (s.opensAppropriatePanel && hold.targetItems.Any(t => t?.Name is VariantNames.RottenTooth1 or VariantNames.RottenTooth2)))

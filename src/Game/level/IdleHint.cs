@@ -74,7 +74,13 @@ public sealed class IdleHint : Behaviour
         from = to = default;
         if (!level.MouthIsOpen || guide.ShowingIntroduction || level.CheckIfPhaseIsFinished()) return false;
         if (this.Session().Menu.instance is { popupOpened: true } menus && menus.Exists()) return false;
-        if (guide.UsableTool is not { } tool) return false;
+        if (guide.UsableTool is not { } tool)
+        {
+            // A tool waiting for its mini-game is tapped to open it: the hand taps it where it rests.
+            if (guide.CurrentTool is not { } gated || !ClickItem.Gates(gated) || MathF.Abs(gated.WorldPosition.X) > Camera.ReferenceWidth / 2f) return false;
+            from = to = gated.WorldPosition;
+            return true;
+        }
         var targets = tool.Get<HoldItemOverItem>()?.targets ?? tool.Get<TapingItem>()?.targets;
         if (targets is null) return false;
         var start = tool.WorldPosition;

@@ -61,8 +61,8 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
         topLimit = MainCamera.WorldToScreenPoint(at);
     }
 
-    /// <summary>Tools and puzzle pieces, whose press grows them and whose tap picks them up (others scale only through their own behaviour).</summary>
-    private bool IsTool => Has<HoldItemOverItem>() || Has<SideTool>() || Has<TapingItem>() || Has<BonePartScript>();
+    /// <summary>Tools, puzzle pieces and potion bottles, whose press grows them and whose tap picks them up (others scale only through their own behaviour).</summary>
+    private bool IsTool => Has<HoldItemOverItem>() || Has<SideTool>() || Has<TapingItem>() || Has<BonePartScript>() || Has<PotionScript>();
 
     private bool Has<T>() where T : class => Owner.Get<T>() is not null;
 
@@ -80,8 +80,9 @@ public sealed class ItemDragScript : Behaviour, IPointerPressedHandler, IPointer
     private bool draggedThisPress;
     private bool pressEndedCarry;
 
-    // A tapping tool on its target is tapped, not picked up.
-    private bool CanBePickedUp => !((selectorType && !clickedForFirstTime) || isBrushCompleted || Owner.Get<TapingItem>() is { IsBusy: true });
+    // A tapping tool on its target is tapped, not picked up; a potion bottle waits while another one pours.
+    private bool CanBePickedUp => !((selectorType && !clickedForFirstTime) || isBrushCompleted || Owner.Get<TapingItem>() is { IsBusy: true }
+        || Owner.Get<PotionScript>() is { Liftable: false });
 
     public void OnPointerPressed(PointerEvent e)
     {

@@ -20,6 +20,8 @@ public sealed class ToolNudge : Behaviour, IPointerPressedHandler
         if (Owner.Get<ItemDragScript>() is not { } drag || (drag.Enabled && !drag.isBrushCompleted && !TutorialManager.IsFinished(Owner))) return;
         if (Owner.Get<HoldItemOverItem>() is { IsBusy: true } || Owner.Get<TapingItem>() is { IsBusy: true }) return;
         if (this.Session().Tutorial.instance is not { } guide || !guide.Exists() || guide.ShowingIntroduction) return;
+        // Its turn, waiting for its mini-game: the press opens the game, which is answer enough.
+        if (guide.CurrentTool == Owner && ClickItem.Gates(Owner)) return;
         anim?.Play(AnimStates.ToolWiggle);
         if (soundName.Length > 0) SoundManager.PlaySound(this.Session(), soundName);
         if (guide.UsableTool is { } usable && usable != Owner) usable.Get<ToolNudge>()?.anim?.Play(AnimStates.ToolBounce);

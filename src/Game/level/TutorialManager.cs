@@ -199,9 +199,10 @@ public sealed class TutorialManager : Behaviour
         }
     }
 
-    /// <summary>Every chosen target is done (a decoration tool stays open to changes).</summary>
+    /// <summary>Every chosen target is done (a decoration tool stays open to changes; a mini-game's tool does not).</summary>
     public static bool IsFinished(SceneObject tool) =>
-        (tool.Get<HoldItemOverItem>() is { settings.justOpensPopup: false } hold && hold.targetItems.Count > 0 && hold.CheckIfAllItemsAreFinished())
+        (tool.Get<HoldItemOverItem>() is { } hold && (!hold.settings.justOpensPopup || hold.settings.thisItemOpensMiniGame)
+            && hold.targetItems.Count > 0 && hold.CheckIfAllItemsAreFinished())
         || (tool.Get<TapingItem>() is { } tapping && tapping.targetItems.Count > 0 && tapping.CheckIfAllItemsAreFinished());
 
     /// <summary>Moves on by one tool; callers pass the result to <see cref="UpdateToolItems"/>.</summary>

@@ -36,9 +36,10 @@ public static class SoundNames
 
     // The sticker wand, the tweezers, the paint brush and the potion play BandageSound, ScissorsSound,
     // SyrupSound and GlassSound; the ice hammer plays IceHammerSound; the X-ray viewer RendgenSound and its bone
-    // puzzle BoneMatchedSound, which a squashed bacterium plays too. Nothing plays the others yet: they belong to
-    // the tools and mini-games still to come (powder, dryer, stethoscope, wound stitching, camera, potion blender,
-    // patient unlock). Their rows and recipes stay ready for them.
+    // puzzle BoneMatchedSound, which a squashed bacterium plays too; the stitching plays WoundStichedSound and the
+    // potion's blender FruitInBlenderSound and WrongFruitBlenderedSound. Nothing plays the others yet: they belong
+    // to the tools still to come (powder, dryer, stethoscope, camera, patient unlock). Their rows and recipes stay
+    // ready for them.
     public const string RendgenSound = "RendgenSound";
     public const string BandageSound = "BandageSound";
     public const string PowderSound = "PowderSound";

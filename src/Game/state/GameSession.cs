@@ -24,6 +24,8 @@ public sealed class GameSession
     public RateState Rate { get; } = new();
     public PhotoState Photo { get; } = new();
     public BacteriaState Bacteria { get; } = new();
+    public NeedleState Needle { get; } = new();
+    public PotionState Potion { get; } = new();
 
     public sealed class LevelState
     {
@@ -130,6 +132,18 @@ public sealed class GameSession
         /// <summary>Bacteria squashed so far; set to 0 when a controller is created.</summary>
         public float points;
         public MouthBacteriaItemGameManager? gameManager;
+    }
+
+    public sealed class NeedleState
+    {
+        /// <summary>The stitching panel enabled last; the needle reaches it through this.</summary>
+        public NeedleControls? needleControls;
+    }
+
+    public sealed class PotionState
+    {
+        /// <summary>The potion panel enabled last; the bottles reach it through this.</summary>
+        public MagicPotionManager? magicPotionManager;
     }
 }
 

@@ -156,11 +156,20 @@ public class LevelSceneTests
             var u = OnRect(cavity, p);
             return MathF.Pow(MathF.Abs(u.X), MouthGeometry.Exponent) + MathF.Pow(MathF.Abs(u.Y), MouthGeometry.Exponent) <= 1f;
         }
+        // The needle's cuts are on the face around the mouth; every other target is in it.
+        var cuts = level.allItems[ToolCatalogue.Needle]?.Get<HoldItemOverItem>()?.targetItems.Select(t => t!).ToList() ?? new List<SceneObject>();
         var targets = level.allItems.Where(t => t.Exists()).SelectMany(t => t!.Get<HoldItemOverItem>()?.targetItems ?? t.Get<TapingItem>()!.targetItems)
-            .Select(t => t!).Append(level.waterInMouth!).ToList();
+            .Select(t => t!).Except(cuts).Append(level.waterInMouth!).ToList();
         Assert.True(targets.Count > 10, $"only {targets.Count} targets");
         foreach (var t in targets)
             Assert.True(InMouth(HeadlessHost.CenterOf(t)), $"patient {patient}: {t.Name} lies off the open mouth");
+        var face = level.go!.FindIncludingInactive($"{PatientTemplates.Body}/{PatientTemplates.OpenView}/CloseUp")!;
+        foreach (var cut in cuts)
+        {
+            var at = HeadlessHost.CenterOf(cut);
+            var u = OnRect(face, at);
+            Assert.True(!InMouth(at) && MathF.Abs(u.X) <= 1 && MathF.Abs(u.Y) <= 1, $"patient {patient}: {cut.Name} is not on the face around the mouth");
+        }
 
         // The tool the opened mouth binds to the rotten teeth works on them, and each sits on a drawn tooth.
         var rotten = level.allItems[level.rottenTeethToolIndex]!.Get<HoldItemOverItem>()!.targetItems.Select(t => t!).ToList();

@@ -50,6 +50,7 @@ public static class LevelArt
         .. TappingArt.Tools,
         .. ContactPictures.Tools,
         FillingArt.FillingTool,
+        StitchArt.NeedleTool,
     ];
 
     // Bars.
@@ -139,6 +140,8 @@ public static class LevelArt
         .. BoneArt.All,
         .. FillingArt.All.Skip(1),
         .. BacteriaArt.All,
+        .. StitchArt.All,
+        .. PotionArt.All,
     ]);
 
     public static void AddTo(ResourceLibrary resources)
