@@ -49,6 +49,7 @@ public sealed class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2, Title);
+        GraphicsLibraries.KeepLoaded();
         // v-sync is only a hint (a virtual display ignores it): the cap keeps the game from spinning a core.
         Raylib.SetTargetFPS(FrameRateCap);
         if (!Raylib.IsWindowReady())
