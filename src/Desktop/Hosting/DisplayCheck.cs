@@ -37,7 +37,13 @@ public static class DisplayCheck
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
             return "libX11.so.6 lacks XOpenDisplay";
         // Null opens what DISPLAY names, exactly as the window layer will.
-        var connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        var connection = IntPtr.Zero;
+        // A busy server can refuse a connection for a moment: ask a few times before saying there is none.
+        for (var attempt = 0; attempt < 4 && connection == IntPtr.Zero; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(100 * attempt);
+            connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        }
         if (connection == IntPtr.Zero) return "nothing answers there";
         ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
         return null;

@@ -13,6 +13,28 @@ public static class GraphicsLibraries
     private static readonly Lock Gate = new();
     private static bool kept;
 
+    /// <summary>
+    /// Opens the window, trying again a few times: a busy X server can refuse a new connection for a moment (a
+    /// virtual display under load does), and a window that failed to open once opens on the next try.
+    /// </summary>
+    public static bool OpenWindow(int width, int height, string title, Action<string>? retrying = null)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Raylib_cs.Raylib.InitWindow(width, height, title);
+            if (Raylib_cs.Raylib.IsWindowReady())
+            {
+                KeepLoaded();
+                return true;
+            }
+            if (attempt == OpenAttempts) return false;
+            retrying?.Invoke($"the window did not open (attempt {attempt} of {OpenAttempts}); trying again");
+            Thread.Sleep(150 * attempt);
+        }
+    }
+
+    private const int OpenAttempts = 4;
+
     /// <summary>Call with a window open, so the driver is loaded.</summary>
     public static void KeepLoaded()
     {

@@ -48,11 +48,10 @@ public sealed class WindowRunner
         // raylib's own log goes to stdout; only its errors are worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow((int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2, Title);
-        GraphicsLibraries.KeepLoaded();
+        var opened = GraphicsLibraries.OpenWindow((int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2, Title, log.Info);
         // v-sync is only a hint (a virtual display ignores it): the cap keeps the game from spinning a core.
         Raylib.SetTargetFPS(FrameRateCap);
-        if (!Raylib.IsWindowReady())
+        if (!opened)
         {
             log.Error("no window could be opened (is there a display? --headless runs without one)");
             return 1;

@@ -31,9 +31,7 @@ public class RendererTests
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "renderer test");
-        GraphicsLibraries.KeepLoaded();
-        Assert.True(Raylib.IsWindowReady(), "no OpenGL window");
+        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "renderer test"), "no OpenGL window");
         var target = Raylib.LoadRenderTexture(W, H);
         var renderer = new Renderer(host.World.Log, WindowRunner.FontPath);
         Raylib_cs.Image shot = default;
