@@ -36,7 +36,7 @@ public static class PatientStates
             .State(OpenIdleClip(pics))
             .State(MouthOpenClip(index, pics))
             .State(SadClip(pics))
-            .State(HappyClip(pics))
+            .State(HappyClip(pics, PatientCelebrations.For(index).Motion))
             .State(ClothesClip(pics));
         m.Transition(new AnimatorTransition(MouthOpen, OpenIdle) { OnExit = true });
         m.Transition(new AnimatorTransition(Happy, Idle) { OnExit = true });
@@ -158,12 +158,16 @@ public static class PatientStates
         return c;
     }
 
-    private static AnimationClip HappyClip(PatientPictures pics)
+    /// <summary>Happy eyes and smile, and the patient's own happy motion of the face parts (the teeth stay still).</summary>
+    private static AnimationClip HappyClip(PatientPictures pics, HappyMotion motion)
     {
-        const float len = 1.2f;
+        const float len = 1.2f, reach = 10;
         var c = new AnimationClip(Happy, len);
         Pictures(c, pics.EyesHappy, pics.MouthHappy);
-        Hop(c, len, height: 10);
+        HappyMoves.Part(c, motion, FaceHead, PatientArt.HeadAt.X, PatientArt.HeadAt.Y, reach, len);
+        HappyMoves.Part(c, motion, FaceEyes, PatientArt.EyesAt.X, PatientArt.EyesAt.Y, reach, len);
+        HappyMoves.Part(c, motion, FaceMouth, PatientArt.MouthAt.X, PatientArt.MouthAt.Y, reach, len);
+        HappyMoves.Part(c, motion, OpenEyes, PatientArt.OpenEyesAt.X, PatientArt.OpenEyesAt.Y, reach, len);
         c.Track(OpenEyes, AnimProperty.ScaleXY).Key(0, 1, Ease.OutBack).Key(0.25f, 1.08f, Ease.InOut).Key(len, 1);
         return c;
     }

@@ -57,6 +57,7 @@ public static class PatientTemplates
     {
         foreach (var t in All) library.AddTemplate(t);
         PatientArt.Register(library);
+        Art.CelebrationArt.AddTo(library);
     }
 
     /// <summary>The zoom the level's character holder plays as the mouth opens.</summary>
@@ -86,6 +87,27 @@ public static class PatientTemplates
         var start = 1.2f + index * 0.45f;
         blink.Track("Eyes", AnimProperty.Picture).Key(0, pics.EyesOpen).Key(start, pics.EyesClosed).Key(start + 0.14f, pics.EyesOpen);
         root.Add(new AnimationController(new AnimatorMachine().State(blink)));
+        return root;
+    }
+
+    /// <summary>The name of the celebration's dancing portrait and of the figure inside it that dances.</summary>
+    public const string Dancer = "Dancer", Figure = "Figure";
+
+    /// <summary>
+    /// Patient <paramref name="index"/> dancing on the celebration: the card portrait's face parts under a
+    /// "Figure" that moves with the patient's own happy motion, eyes and smile happy, round after round.
+    /// </summary>
+    public static SceneObject DancingPortrait(int index)
+    {
+        var pics = PatientArt.For(index);
+        var root = new SceneObject(Dancer) { SizeDelta = new Vector2(240, 300) };
+        var figure = new SceneObject(Figure, root) { SizeDelta = root.SizeDelta };
+        AddFaceParts(figure, pics);
+        var dance = new AnimationClip(PatientStates.Happy, HappyMoves.DanceLength + 0.4f, loop: true);
+        dance.Track(Figure + "/Eyes", AnimProperty.Picture).Key(0, pics.EyesHappy);
+        dance.Track(Figure + "/Mouth", AnimProperty.Picture).Key(0, pics.MouthHappy);
+        HappyMoves.Dance(dance, PatientCelebrations.For(index).Motion, Figure);
+        root.Add(new AnimationController(new AnimatorMachine().State(dance, isDefault: true)));
         return root;
     }
 

@@ -147,15 +147,16 @@ public static class LevelScene
         var pointer = Ui.Picture(open.Owner, "StartGameHandClickHolder", LevelPics.Hand, 80, -70, 1f);
         pointer.Add(new AnimationController(Anims.Looping(Anims.Bob("Tap", -70, -26, 0.8f))));
 
-        // Finish: success particles and the next-patient button.
+        // Finish: success particles in the treated patient's own confetti, and the next-patient button.
+        var party = PatientCelebrations.For(world.Session().Globals.selectedCharacterIndex);
         var success = Ui.Node(screen, "SuccessParticleHolder", 0, 200);
         var confetti = success.Add(new ParticleEffect
         {
-            Picture = ShellArt.ParticleConfetti, Duration = 1.2f, EmissionRate = 70, Lifetime = new Vector2(1.2f, 2.2f),
+            Picture = party.Confetti, Duration = 1.2f, EmissionRate = 70, Lifetime = new Vector2(1.2f, 2.2f),
             Speed = new Vector2(250, 520), StartSize = new Vector2(18, 32), Gravity = 420, Direction = 90, Spread = 120, EndScale = 0.8f,
         });
         confetti.Bursts.Add(new ParticleBurst(0, 40));
-        confetti.ColorChoices.AddRange(new[] { "#ff8fb8", "#ffd35c", "#7fe0c9", "#6ec6ff", "#b69cff" }.Select(Color.FromHex));
+        confetti.ColorChoices.AddRange(party.ConfettiColors);
         SceneObject? dialog = null;
         var nextPatient = Ui.Button(screen, "NextPatientButton", LevelPics.NextPatient, 0, 0, 1f, () => menus.ShowPopUpMenu(dialog!), pulse: true);
         nextPatient.Owner.Add(new DrawOrderOverride { SortingOrder = 8 });
@@ -347,8 +348,10 @@ public static class LevelScene
         var spin = new AnimationClip("Spin", 6f, loop: true);
         spin.Track("", AnimProperty.RotationZ).Key(0, 0).Key(6f, 360);
         burst.Add(new AnimationController(Anims.Looping(spin)));
-        // The patient being treated, smiling (the scene is built for the chosen patient).
-        var patient = PatientTemplates.CardPortrait(Math.Clamp(patientIndex, 0, PatientTemplates.Count - 1));
+        // The patient being treated, dancing its own happy dance (the scene is built for the chosen patient).
+        var index = Math.Clamp(patientIndex, 0, PatientTemplates.Count - 1);
+        var party = PatientCelebrations.For(index);
+        var patient = PatientTemplates.DancingPortrait(index);
         patient.SetParent(body, keepWorldPlacement: false);
         patient.LocalPosition = new Vector3(0, 40, 0);
         patient.LocalScale = new Vector3(0.9f, 0.9f, 1);
@@ -366,10 +369,14 @@ public static class LevelScene
         var fx = Ui.Node(body, "Confetti", 0, 200);
         var confetti = fx.Add(new ParticleEffect
         {
-            Picture = ShellArt.ParticleConfetti, Looping = true, Duration = 1f, EmissionRate = 30, PlayOnCreate = true,
+            Picture = party.Confetti, Looping = true, Duration = 1f, EmissionRate = 30, PlayOnCreate = true,
             Speed = new Vector2(150, 320), StartSize = new Vector2(16, 28), Gravity = 300, Direction = 90, Spread = 140, Lifetime = new Vector2(1f, 1.6f),
         });
-        confetti.ColorChoices.AddRange(new[] { "#ff8fb8", "#ffd35c", "#7fe0c9", "#6ec6ff", "#b69cff" }.Select(Color.FromHex));
+        confetti.ColorChoices.AddRange(party.ConfettiColors);
+        p.Add(new PatientCelebration
+        {
+            fanfareSound = party.Fanfare, dancer = patient.Get<AnimationController>(), danceState = PatientStates.Happy, confetti = confetti,
+        });
         return p;
     }
 

@@ -68,6 +68,13 @@ public static class SoundObjects
             case SoundNames.HintHandSound: m.hintHandSound = s; break;
             case SoundNames.Music: m.menuMusic = s; break;
             case SoundNames.GameplayMusic: m.gameplayMusic = s; break;
+            case SoundNames.FanfareBells: m.fanfareBells = s; break;
+            case SoundNames.FanfareTrumpet: m.fanfareTrumpet = s; break;
+            case SoundNames.FanfareDrums: m.fanfareDrums = s; break;
+            case SoundNames.FanfareBoing: m.fanfareBoing = s; break;
+            case SoundNames.FanfareWhistle: m.fanfareWhistle = s; break;
+            case SoundNames.FanfareHarp: m.fanfareHarp = s; break;
+            case SoundNames.FanfareSpace: m.fanfareSpace = s; break;
             default: throw new InvalidOperationException($"sound {name} has no source on the sound manager");
         }
     }

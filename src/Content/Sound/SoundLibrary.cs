@@ -55,6 +55,13 @@ public static class SoundLibrary
         OneShot(SoundNames.HintHandSound, Whisper, 0.6, InterfaceSounds.HintHandSound),
         Loop(SoundNames.Music, 0.6f, MusicTracks.MenuSeconds, MusicTracks.Menu),
         Loop(SoundNames.GameplayMusic, 0.5f, MusicTracks.GameplaySeconds, MusicTracks.Gameplay),
+        OneShot(SoundNames.FanfareBells, Cue, Fanfares.Seconds, Fanfares.Bells),
+        OneShot(SoundNames.FanfareTrumpet, Cue, Fanfares.Seconds, Fanfares.Trumpet),
+        OneShot(SoundNames.FanfareDrums, Cue, Fanfares.Seconds, Fanfares.Drums),
+        OneShot(SoundNames.FanfareBoing, Cue, Fanfares.Seconds, Fanfares.Boing),
+        OneShot(SoundNames.FanfareWhistle, Cue, Fanfares.Seconds, Fanfares.Whistle),
+        OneShot(SoundNames.FanfareHarp, Cue, Fanfares.Seconds, Fanfares.Harp),
+        OneShot(SoundNames.FanfareSpace, Cue, Fanfares.Seconds, Fanfares.Space),
     ];
 
     /// <summary>One clip per recipe; each renders its samples the first time they are read.</summary>

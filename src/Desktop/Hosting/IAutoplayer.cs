@@ -27,13 +27,22 @@ public static class Autoplay
 
     private static Action<string> Printer(TextWriter stdout) => line => { stdout.WriteLine(line); stdout.Flush(); };
 
-    /// <summary>Plays the treatment of the chosen patient and reports how it ended.</summary>
+    /// <summary>
+    /// Plays the treatment of the chosen patient and reports how it ended. With a frame count it goes on to the
+    /// celebration and stays there until the frames are done, so a screenshot can show it.
+    /// </summary>
     private sealed class TreatmentAutoplayer(TextWriter stdout, LaunchOptions options) : IAutoplayer
     {
         private readonly TreatmentPlayer player = new(options.Patient ?? 0, Printer(stdout), style: options.PlayStyle);
+        private readonly CelebrationPlay celebration = new();
 
-        public void BeforeFrame(World world) => player.BeforeFrame(world);
-        public bool Finished => player.Finished;
+        public void BeforeFrame(World world)
+        {
+            if (!player.Finished) player.BeforeFrame(world);
+            else celebration.BeforeFrame(world);
+        }
+
+        public bool Finished => player.Finished && (options.Frames is null || !player.Succeeded);
         public int ExitCode => player.Succeeded ? 0 : 1;
     }
 

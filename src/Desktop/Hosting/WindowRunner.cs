@@ -47,7 +47,9 @@ public sealed class WindowRunner
     {
         // raylib's own log goes to stdout; only its errors are worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // Without "always run", raylib's close check waits inside the window system while the window is minimised:
+        // the loop stops there and a close request is not seen until the window comes back.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         var opened = GraphicsLibraries.OpenWindow((int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2, Title, log.Info);
         // v-sync is only a hint (a virtual display ignores it): the cap keeps the game from spinning a core.
         Raylib.SetTargetFPS(FrameRateCap);
@@ -61,6 +63,7 @@ public sealed class WindowRunner
         try
         {
             PlaceWindow();
+            WindowIcon.Apply(log);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
@@ -102,17 +105,21 @@ public sealed class WindowRunner
     {
         long frames = 0;
         var pause = new PauseTracker(Raylib.IsWindowFocused());
+        var delta = new FrameDelta();
         var lastMouse = new Vector2(float.NaN);
         var held = false;
         while (!cancel.IsCancellationRequested && !Raylib.WindowShouldClose() && !world.Screen.QuitRequested && autoplayer?.Finished != true)
         {
             if (options.Frames is { } n && frames >= n) break;
 
-            var minimized = Raylib.IsWindowMinimized();
+            var minimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
             world.SetPaused(pause.Update(Raylib.IsWindowFocused(), minimized));
             if (minimized)
             {
-                Raylib.WaitTime(0.1);
+                // Paused and not drawn (a swap on an iconified window can block on some drivers), but still taking
+                // the window's events at the frame rate, so a restore or a close is seen at once.
+                delta.Away();
+                Raylib.WaitTime(1.0 / FrameRateCap);
                 Raylib.PollInputEvents();
                 continue;
             }
@@ -141,7 +148,7 @@ public sealed class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) world.Input.QueueDeveloperKey();
 
             autoplayer?.BeforeFrame(world);
-            world.Frame(Raylib.GetFrameTime());
+            world.Frame(delta.Next(Raylib.GetTime()));
             frames++;
 
             Raylib.BeginDrawing();

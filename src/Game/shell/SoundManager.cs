@@ -24,6 +24,9 @@ public sealed class SoundManager : Behaviour
         blanketSound, scissorsSound, dressingSound, syrupSound, fruitInBlenderSound, wrongFruitBlenderedSound,
         characterUnlockedSound, lockedToolSound, hintHandSound, menuMusic, gameplayMusic;
 
+    /// <summary>The patients' end-of-treatment fanfares.</summary>
+    public SoundSource? fanfareBells, fanfareTrumpet, fanfareDrums, fanfareBoing, fanfareWhistle, fanfareHarp, fanfareSpace;
+
     /// <summary>The sound-off picture the menus put on their sound button.</summary>
     public Picture? musicOffImageHolder;
 
@@ -74,6 +77,13 @@ public sealed class SoundManager : Behaviour
         [SoundNames.HintHandSound] = new(m => m.hintHandSound, true, true, false),
         [SoundNames.Music] = new(m => m.menuMusic, true, true, false),
         [SoundNames.GameplayMusic] = new(m => m.gameplayMusic, true, true, false),
+        [SoundNames.FanfareBells] = new(m => m.fanfareBells, true, true, false),
+        [SoundNames.FanfareTrumpet] = new(m => m.fanfareTrumpet, true, true, false),
+        [SoundNames.FanfareDrums] = new(m => m.fanfareDrums, true, true, false),
+        [SoundNames.FanfareBoing] = new(m => m.fanfareBoing, true, true, false),
+        [SoundNames.FanfareWhistle] = new(m => m.fanfareWhistle, true, true, false),
+        [SoundNames.FanfareHarp] = new(m => m.fanfareHarp, true, true, false),
+        [SoundNames.FanfareSpace] = new(m => m.fanfareSpace, true, true, false),
     };
 
     /// <summary>Every name the manager knows, in table order.</summary>

@@ -54,4 +54,13 @@ public static class SoundNames
     public const string FruitInBlenderSound = "FruitInBlenderSound";
     public const string WrongFruitBlenderedSound = "WrongFruitBlenderedSound";
     public const string CharacterUnlockedSound = "CharacterUnlockedSound";
+
+    // The end-of-treatment fanfares: each patient's celebration plays one of these as its dialog opens.
+    public const string FanfareBells = "FanfareBells";
+    public const string FanfareTrumpet = "FanfareTrumpet";
+    public const string FanfareDrums = "FanfareDrums";
+    public const string FanfareBoing = "FanfareBoing";
+    public const string FanfareWhistle = "FanfareWhistle";
+    public const string FanfareHarp = "FanfareHarp";
+    public const string FanfareSpace = "FanfareSpace";
 }

@@ -25,6 +25,8 @@ public class SoundLibraryTests
         SoundNames.GlassSound, SoundNames.SnowShowelSound, SoundNames.IceHammerSound, SoundNames.ElectroshockSound,
         SoundNames.ThermometerSound, SoundNames.ScissorsSound, SoundNames.DressingSound, SoundNames.SyrupSound,
         SoundNames.WrongFruitBlenderedSound, SoundNames.CharacterUnlockedSound, SoundNames.LockedToolSound, SoundNames.HintHandSound,
+        SoundNames.FanfareBells, SoundNames.FanfareTrumpet, SoundNames.FanfareDrums, SoundNames.FanfareBoing,
+        SoundNames.FanfareWhistle, SoundNames.FanfareHarp, SoundNames.FanfareSpace,
     ];
 
     // Rendered once for the whole class: every test reads the same samples.
