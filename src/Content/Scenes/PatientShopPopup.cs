@@ -29,7 +29,7 @@ public static class ShopCatalogue
     };
 
     /// <summary>Where a hat and a sticker sit among the face parts, and their sizes.</summary>
-    public static readonly Vector2 HatAt = new(0, PatientArt.HeadAt.Y + 118), StickerAt = new(-52, PatientArt.ClothesAt.Y + 8);
+    public static readonly Vector2 HatAt = new(0, PatientArt.HeadAt.Y + 100), StickerAt = new(-52, PatientArt.ClothesAt.Y + 8);
     public const float HatSize = 120, StickerSize = 58;
 
     public static void AddTo(ResourceLibrary resources) => resources.AddPicture(PartyHat);
@@ -44,11 +44,16 @@ public static class ShopCatalogue
         return worn;
     }
 
-    /// <summary>A slot for the open view, where the close-up's top and bottom stand for the head and the shirt.</summary>
+    /// <summary>
+    /// The slots of the open view: the close-up shows the face from the eyes down, so the hat, tilted, peeks in at the top
+    /// corner and the sticker sits on the cheek, where the child sees them all through the treatment.
+    /// </summary>
     public static void OpenViewSlots(WornItem worn, SceneObject open)
     {
-        worn.headSlots.Add(Slot(open, "WornHat", new Vector2(0, CloseUpArt.Height * 0.5f - 40), HatSize * 1.2f));
-        worn.shirtSlots.Add(Slot(open, "WornSticker", new Vector2(-110, -CloseUpArt.Height * 0.5f + 70), StickerSize * 1.2f));
+        var hat = Slot(open, "WornHat", new Vector2(-128, CloseUpArt.EyesY + 50), HatSize * 0.72f);
+        hat.Owner.LocalEulerAngles = new Vector3(0, 0, 22);
+        worn.headSlots.Add(hat);
+        worn.shirtSlots.Add(Slot(open, "WornSticker", new Vector2(-95, CloseUpArt.EyesY - 62), StickerSize * 0.8f));
     }
 
     private static Image Slot(SceneObject parent, string name, Vector2 at, float size)
@@ -76,12 +81,12 @@ public static class PatientShopPopup
         Ui.Label(body, "Title", Title, 60, 0, 420, 560, outline: 5).Color = White;
         Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 270, 430, 0.55f, () => shop.Close());
 
-        var balance = Ui.Node(body, "Balance", 0, 320);
+        var balance = Ui.Node(body, "Balance", 0, 330);
         Ui.Picture(balance, "Candy", Icons.Candy, -50, 0, 0.6f);
         shop.candiesLabel = Ui.Label(balance, "CandiesCount", "0", 56, 50, 0, 160, outline: 4);
         shop.candiesLabel.Color = White;
 
-        var stage = Ui.Node(body, "Patients", 0, 50);
+        var stage = Ui.Node(body, "Patients", 0, 20);
         for (var i = 0; i < PatientTemplates.Count; i++)
         {
             var portrait = PatientTemplates.CardPortrait(i);

@@ -90,7 +90,7 @@ public static class SelectionScene
 
         ServicePopups.CandiesButton(screen, menus, 280, -540);
         // The balance beside the jar, so a child sees what the shop can take.
-        var balance = Ui.Label(screen, "CandiesBalance", "0", 52, 150, -540, 150, outline: 5);
+        var balance = Ui.Label(screen, "CandiesBalance", "0", 60, 160, -540, 150, outline: 5);
         balance.Color = Color.FromHex("#fffdf8");
         roster.candiesLabel = balance;
         // The shop: a hat on a round button, unlike the candies jar beside the balance.
