@@ -51,17 +51,16 @@ public static class ShopCatalogue
     public static void OpenViewSlots(WornItem worn, SceneObject open)
     {
         var hat = Slot(open, "WornHat", new Vector2(-128, CloseUpArt.EyesY + 50), HatSize * 0.72f);
-        hat.Owner.LocalEulerAngles = new Vector3(0, 0, 22);
+        hat.LocalEulerAngles = new Vector3(0, 0, 22);
         worn.headSlots.Add(hat);
         worn.shirtSlots.Add(Slot(open, "WornSticker", new Vector2(-95, CloseUpArt.EyesY - 62), StickerSize * 0.8f));
     }
 
-    private static Image Slot(SceneObject parent, string name, Vector2 at, float size)
+    private static SceneObject Slot(SceneObject parent, string name, Vector2 at, float size)
     {
         var o = new SceneObject(name, parent) { SizeDelta = new Vector2(size, size), LocalPosition = new Vector3(at, 0) };
-        var image = o.Add(new Image { RaycastTarget = false });
         o.SetActive(false);
-        return image;
+        return o;
     }
 }
 

@@ -10,8 +10,9 @@ public sealed class WornItem : Behaviour
 {
     public int patientIndex;
     public List<ShopItem> items = new();
-    public List<Image?> headSlots = new();
-    public List<Image?> shirtSlots = new();
+    /// <summary>Where a hat and a sticker go; each gets its picture when something is worn there.</summary>
+    public List<SceneObject?> headSlots = new();
+    public List<SceneObject?> shirtSlots = new();
     /// <summary>Reads the store itself when created (the treatment's character); the selection tells its cards.</summary>
     public bool readsStore;
 
@@ -31,13 +32,18 @@ public sealed class WornItem : Behaviour
         Put(shirtSlots, shown is { onHead: false } ? shown : null);
     }
 
-    private static void Put(List<Image?> slots, ShopItem? item)
+    private static void Put(List<SceneObject?> slots, ShopItem? item)
     {
         foreach (var slot in slots)
         {
             if (slot is null) continue;
-            slot.Picture = item?.picture;
-            slot.Owner.SetActive(item is not null);
+            if (item is not null)
+            {
+                // A slot holds no picture until it has one to show: an empty one is never drawn or waited for.
+                var image = slot.Get<Image>() ?? slot.Add(new Image { RaycastTarget = false });
+                image.Picture = item.picture;
+            }
+            slot.SetActive(item is not null);
         }
     }
 }

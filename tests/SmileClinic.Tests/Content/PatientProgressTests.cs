@@ -188,17 +188,20 @@ public class PatientProgressTests
     public void TheBalanceShowsAndABuyTakesThePriceOnceEvenOnADoubleTap()
     {
         var hat = Item("PartyHat");
-        var host = Selection(s => s.SetInt(SharedPreferences.CandiesCount, hat.price + 7));
+        // Enough for two, so a second charge would show.
+        var host = Selection(s => s.SetInt(SharedPreferences.CandiesCount, hat.price * 2 + 7));
         var balance = host.Require("Canvas/SelectMenu/CandiesBalance").Get<TextLabel>()!;
-        Assert.Equal((hat.price + 7).ToString(), balance.Text);
+        Assert.Equal((hat.price * 2 + 7).ToString(), balance.Text);
         var patient = Centred(host);
 
         OpenShop(host);
         host.TapOn(ItemPath(hat.name));
         host.TapOn(ItemPath(hat.name));
         host.Step();
-        Assert.Equal(7, Candies(host));
-        Assert.Equal("7", host.Require(Shop + "/AnimationHolder/Body/Balance/CandiesCount").Get<TextLabel>()!.Text);
+        var left = hat.price + 7;
+        Assert.Equal(left, Candies(host));
+        Assert.Equal(hat.name, host.Store.GetString(SharedPreferences.ShopBought));
+        Assert.Equal(left.ToString(), host.Require(Shop + "/AnimationHolder/Body/Balance/CandiesCount").Get<TextLabel>()!.Text);
         Assert.Contains(SoundNames.DressingSound, host.Sound.Played);
         // Its price tag is gone, the preview wears it, and so does the card once the shop closes by the back key.
         Assert.Null(host.Find(ItemPath(hat.name) + "/Price"));
@@ -207,7 +210,7 @@ public class PatientProgressTests
         host.StepSeconds(1f);
         Assert.Null(host.Find(Shop));
         Assert.Equal("CharacterSelect", host.World.Scenes.ActiveSceneName);
-        Assert.Equal("7", balance.Text);
+        Assert.Equal(left.ToString(), balance.Text);
         Assert.Equal(hat.picture, Card(host, patient).FindDescendant("WornHat") is { ActiveInHierarchy: true } worn ? worn.Get<Image>()!.Picture : null);
 
         // Bought once, it goes on another patient for free.
@@ -215,7 +218,7 @@ public class PatientProgressTests
         host.StepSeconds(1f);
         OpenShop(host);
         host.TapOn(ItemPath(hat.name));
-        Assert.Equal(7, Candies(host));
+        Assert.Equal(left, Candies(host));
         Assert.Empty(Problems(host));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmileClinic.Content.Scenes;
 using SmileClinic.Desktop;
 using SmileClinic.Desktop.Hosting;
 using SmileClinic.Engine;
@@ -27,10 +28,13 @@ public sealed class ShopWindowTests : IDisposable
         var shot = Path.Combine(dir, "shop.png");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
+        var items = ShopCatalogue.Items.ToList();
+        var crown = items.FindIndex(i => i.name == "Crown");
+        var balance = items[crown].price + 10;
         var steps = new (int Wait, Func<World, bool> Act)[]
         {
             (90, w => Tap(w, "Canvas/SelectMenu/ButtonShop")),
-            (60, w => Tap(w, "Canvas/PopUps/PatientShop/AnimationHolder/Body/Items/Item5")),
+            (60, w => Tap(w, $"Canvas/PopUps/PatientShop/AnimationHolder/Body/Items/Item{crown + 1}")),
             (40, w => w.Store.GetInt(SharedPreferences.CandiesCount) == 10
                 && w.Find("Canvas/PopUps/PatientShop/AnimationHolder/Body/Patients/Portrait1/WornHat") is not null),
         };
@@ -42,7 +46,7 @@ public sealed class ShopWindowTests : IDisposable
                 w.Store.SetString(SharedPreferences.TreatedPatients, "0,1,2,3,4,5,6");
                 w.Store.SetString(SharedPreferences.ShopBought, "Heart");
                 w.Store.SetString(SharedPreferences.PatientWears, "Heart,,,,,,");
-                w.Store.SetInt(SharedPreferences.CandiesCount, 60);
+                w.Store.SetInt(SharedPreferences.CandiesCount, balance);
             }, (_, _, _) => player);
         Assert.True(code == 0, $"exit {code}: {player.Note}\n{stderr}\n{stdout}");
         Assert.DoesNotContain("error:", stderr.ToString(), StringComparison.Ordinal);
