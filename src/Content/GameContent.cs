@@ -17,6 +17,7 @@ public static class GameContent
         foreach (var clip in SoundLibrary.Clips()) world.Resources.AddSound(clip);
         ShellArt.AddTo(world.Resources);
         PatientTemplates.Register(world.Resources);
+        ShopCatalogue.AddTo(world.Resources);
         Art.Level.LevelArt.AddTo(world.Resources);
         world.Resources.AddText("Levels", () => EmbeddedText("Levels.xml"));
         ServicePopups.AddTemplates(world.Resources);

@@ -25,6 +25,8 @@ public static class AnimStates
     public const string JustDragIsTrueAnimation = "JustDragIsTrueAnimation";
     /// <summary>A tool pressed while it may not be used shakes its head.</summary>
     public const string ToolWiggle = "ToolWiggle";
+    /// <summary>A shop item the candies do not reach shakes its head.</summary>
+    public const string ItemShake = "ItemShake";
     /// <summary>The tool that may be used hops to show itself.</summary>
     public const string ToolBounce = "ToolBounce";
     /// <summary>The idle hint's hand: appears on a tool, drags it to a target, lifts away.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmileClinic.Content.Art.Patients;
+using SmileClinic.Content.Scenes;
 using SmileClinic.Engine;
 using SmileClinic.Game;
 
@@ -133,6 +134,9 @@ public static class PatientTemplates
         Picture(mouth, "GumLower", PatientArt.GumLower, new Vector2(0, -MouthArt.GumPartY));
         Picture(mouth, "GumUpper", PatientArt.GumUpper, new Vector2(0, MouthArt.GumPartY));
         Picture(mouth, "Lips", pics.Lips, Vector2.Zero);
+        // Whatever the shop put on this patient, on the closed face and on the close-up.
+        var worn = ShopCatalogue.Outfit(closed, index, readsStore: true);
+        ShopCatalogue.OpenViewSlots(worn, open);
         open.SetActive(false);
 
         body.Add(new AnimationController(PatientStates.Machine(index, pics)));

@@ -49,6 +49,7 @@ public static class SelectionScene
             portrait.SetParent(card, keepWorldPlacement: false);
             portrait.LocalPosition = new Vector3(0, -10, 0);
             portrait.LocalScale = new Vector3(1.35f, 1.35f, 1);
+            roster.cardOutfits.Add(ShopCatalogue.Outfit(portrait, i, readsStore: false));
             Ui.Label(card, "Name", PatientTemplates.Names[i], 58, 0, -292, 420, outline: 5).Color = Color.FromHex("#fffdf8");
             var idle = new AnimationClip("CardIdle", 0.1f);
             var chosen = new AnimationClip(AnimStates.CharacterSelected, 0.6f);
@@ -60,6 +61,11 @@ public static class SelectionScene
                 var free = Ui.Picture(card, "Free", Icons.Gift, 150, 260, 0.8f);
                 free.Add(new AnimationController(Anims.Looping(Anims.Bob("FreeBob", 260, 12, 1f, tilt: 8))));
             }
+            // A patient whose treatment reached its end wears a star in the card's corner.
+            var star = Ui.Picture(card, "TreatedStar", Icons.GlowingStar, -150, 262, 0.9f);
+            star.Add(new AnimationController(Anims.Looping(Anims.Bob("StarBob", 262, 8, 1.6f, tilt: 10))));
+            star.SetActive(false);
+            roster.treatedStars.Add(star);
             var tap = Ui.Node(card, "Tap", 0, 0, CardWidth - 20, CardHeight - 20);
             tap.Add(new InputArea());
             tap.Add(new Button()).AddClickHandler(() => roster.SelectCharacter(index));
@@ -83,6 +89,16 @@ public static class SelectionScene
         MainMenuScene.Corner(home.Owner, right: false, 95, -95);
 
         ServicePopups.CandiesButton(screen, menus, 280, -540);
+        // The balance beside the jar, so a child sees what the shop can take.
+        var balance = Ui.Label(screen, "CandiesBalance", "0", 60, 160, -540, 150, outline: 5);
+        balance.Color = Color.FromHex("#fffdf8");
+        roster.candiesLabel = balance;
+        // The shop: a hat on a round button, unlike the candies jar beside the balance.
+        var shopButton = Ui.Button(screen, "ButtonShop", ShellArt.ButtonNumber, -280, -540, 0.75f, () => roster.OpenShop());
+        Ui.Picture(shopButton.Owner, "Hat", ShopCatalogue.PartyHat, 0, 8, 0.78f);
+        var popups = Ui.PopupLayer(canvas);
+        roster.shop = PatientShopPopup.Build(popups, menus);
+        roster.carousel = carousel;
         menus.currentMenu = screen.Get<Menu>();
         menus.loadingHolder = Ui.LoadingScreen(canvas, ShellArt.LoadingCover, ShellArt.MascotHappy);
         canvas.Add(roster);

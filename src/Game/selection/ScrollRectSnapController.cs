@@ -107,6 +107,30 @@ public sealed class ScrollRectSnapController : Behaviour
                 if (shadeImages[i] is { } img) img.Color = new Color(shadePercentage, shadePercentage, shadePercentage, img.Color.A);
     }
 
+    /// <summary>Puts the strip at rest on <paramref name="card"/> at once (the card to open the selection at).</summary>
+    public void StartAt(int card)
+    {
+        if (card < 0 || card >= N || snapPositions.Count != N) return;
+        var p = Owner.LocalPosition;
+        Owner.LocalPosition = horizontalList
+            ? new Vector3(snapPositions[card], p.Y, p.Z)
+            : new Vector3(p.X, snapPositions[N - 1 - card], p.Z);
+        newLerpPosition = Owner.LocalPosition;
+        lerping = false;
+        currentCharacter = card;
+        if (scroll is not null) scroll.Velocity = Vector2.Zero;
+        for (var i = 0; i < N; i++)
+        {
+            var s = i == card ? focusedElementScale : unfocusedElementsScale;
+            listOfCharacters[i].LocalScale = new Vector3(s, s, 1);
+            if (shadeUnfocusedCharacters && i < shadeImages.Length && shadeImages[i] is { } img)
+            {
+                var g = i == card ? 1f : shadePercentage;
+                img.Color = new Color(g, g, g, img.Color.A);
+            }
+        }
+    }
+
     private float Q => horizontalList ? Owner.LocalPosition.X : Owner.LocalPosition.Y;
 
     /// <summary>The first card window holding the strip's position, or -1 outside every window.</summary>

@@ -135,6 +135,7 @@ public sealed class MenuManager : Behaviour
             UnlockNextPatient();
             GameOver();
             CandiesEarned();
+            PatientProgress.MarkTreated(Store, Log, this.Session().Globals.selectedCharacterIndex);
         }
     }
 

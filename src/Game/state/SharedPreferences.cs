@@ -39,6 +39,13 @@ public static class SharedPreferences
     /// <summary>String: time stamp of the last pause or quit, for the daily reward.</summary>
     public static readonly string VremeQuit = "VremeQuit";
 
+    /// <summary>String: the patients whose treatment reached its end, as indexes 0 to 6 separated by commas ("0,2").</summary>
+    public static readonly string TreatedPatients = "TreatedPatients";
+    /// <summary>String: the shop items bought, as item names separated by commas ("Crown,Heart").</summary>
+    public static readonly string ShopBought = "ShopBought";
+    /// <summary>String: the item each patient wears, seven entries separated by commas, empty for none (",Crown,,,,,").</summary>
+    public static readonly string PatientWears = "PatientWears";
+
     /// <summary>Candies added to <see cref="TotalRewardedCandies"/> for every reported completion.</summary>
     public static readonly int reward_Candies = 5;
 
