@@ -58,7 +58,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), PlatformServices.Offline(log), new RandomSource(1));
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
+                var auto = Player(options, log, stdout, autoplayer);
                 return HeadlessRunner.Run(world, options, auto, cancel.Token);
             }
             else
@@ -72,7 +72,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource());
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
+                var auto = Player(options, log, stdout, autoplayer);
                 return new WindowRunner(world, options, log, sound, auto).Run(cancel.Token);
             }
         }
@@ -87,6 +87,11 @@ public static class Program
             Console.CancelKeyPress -= OnCancel;
         }
     }
+
+    private static IAutoplayer? Player(LaunchOptions options, ILog log, TextWriter stdout, Func<ILog, TextWriter, LaunchOptions, IAutoplayer> autoplayer) =>
+        options.MeasureAllocations ? new AllocationProbe(stdout, options)
+        : options.Autoplay ? autoplayer(log, stdout, options)
+        : null;
 
     private static bool StartSceneKnown(World world, LaunchOptions options, TextWriter stderr)
     {

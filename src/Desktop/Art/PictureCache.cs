@@ -24,6 +24,7 @@ public sealed class PictureCache : IDisposable
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly SemaphoreSlim finishedSignal = new(0);
+    private readonly List<int> dropped = new();
     private int pending;
     private long frame;
     private bool disposed;
@@ -155,8 +156,11 @@ public sealed class PictureCache : IDisposable
     {
         foreach (var e in entries.Values)
         {
-            var newest = e.Slots.Values.Where(s => s.Texture is not null).Select(s => s.LastUsedFrame).DefaultIfEmpty(0).Max();
-            List<int>? drop = null;
+            long newest = 0;
+            foreach (var s in e.Slots.Values)
+                if (s.Texture is not null && s.LastUsedFrame > newest) newest = s.LastUsedFrame;
+            var drop = dropped;
+            drop.Clear();
             foreach (var s in e.Slots.Values)
             {
                 if (s.Texture is null) continue;
@@ -164,9 +168,9 @@ public sealed class PictureCache : IDisposable
                 var superseded = s.LastUsedFrame < newest && idle > SupersededAfterFrames;
                 if (!superseded && idle <= UnusedAfterFrames) continue;
                 Raylib.UnloadTexture(s.Texture.Value);
-                (drop ??= new()).Add(s.Bucket);
+                drop.Add(s.Bucket);
             }
-            if (drop is not null) foreach (var b in drop) e.Slots.Remove(b);
+            foreach (var b in drop) e.Slots.Remove(b);
         }
     }
 

@@ -66,6 +66,11 @@ public sealed class WindowRunner
             sound.Open();
             sound.Prepare(world.Resources.Sounds);
             renderer = new Renderer(log, FontPath);
+            if (autoplayer is AllocationProbe probe)
+            {
+                var drawn = renderer;
+                probe.Settled = () => drawn.MissingLastFrame == 0 && drawn.Pictures.Pending == 0;
+            }
             world.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             GameSetup.LoadStartScene(world, options);
             var code = Loop(renderer, cancel);

@@ -17,6 +17,7 @@ public sealed class Renderer : IDisposable
     private const int MissingNamesKept = 5;
 
     private readonly List<Vector2> fan = new();
+    private readonly List<DrawItem> items = new(256);
     private readonly List<string> missingNames = new(MissingNamesKept);
     private Texture2D dot;
 
@@ -44,7 +45,7 @@ public sealed class Renderer : IDisposable
         Pictures.BeginFrame();
         var missing = 0;
         missingNames.Clear();
-        var items = DrawList.Build(world);
+        DrawList.Build(world, items);
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
         var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, targetHeight);
         Raylib.BeginScissorMode(vx, vy, vw, vh);

@@ -119,8 +119,8 @@ public sealed class TextRenderer : IDisposable
         l.Font = font;
         l.Pixels = px;
         l.WrapWidth = wrapWidth;
-        var k = px / font.BaseSize;
-        TextLayout.Lines(l.Codepoints, wrapWidth, cp => font.Advance(font.GlyphIndex(cp)) * k, l.Lines);
+        l.Scale = px / font.BaseSize;
+        TextLayout.Lines(l.Codepoints, wrapWidth, l.Advance, l.Lines);
         return l;
     }
 
@@ -145,6 +145,10 @@ public sealed class TextRenderer : IDisposable
         public LoadedFont? Font;
         public float Pixels;
         public float WrapWidth;
+        public float Scale;
         public readonly List<TextLine> Lines = new();
+        // Made once per label: a lambda over the font and scale would cost a closure on every draw.
+        private Func<int, float>? advance;
+        public Func<int, float> Advance => advance ??= cp => Font!.Advance(Font.GlyphIndex(cp)) * Scale;
     }
 }

@@ -23,16 +23,28 @@ public sealed class SceneObject
         if (parent is not null) SetParent(parent, keepWorldPlacement: false);
     }
 
-    public string Name { get; set; }
+    private string name = "";
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (string.Equals(name, value, StringComparison.Ordinal)) return;
+            name = value;
+            // Cached path lookups (animation tracks) are keyed on the structure version.
+            World?.NotifyStructureChanged();
+        }
+    }
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The world this object is live in; null while detached or after removal.</summary>
     public World? World { get; internal set; }
 
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
+    public ListView<SceneObject> Children => new(children);
     public int ChildCount => children.Count;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool IsRemoved { get; internal set; }
     public bool IsRemovalPending { get; internal set; }
@@ -96,25 +108,38 @@ public sealed class SceneObject
     }
 
     /// <summary>Active descendant by slash-separated child path ("PopUps/PopUpMessage"), or null.</summary>
-    public SceneObject? Find(string path)
+    public SceneObject? Find(string path) => Find(path.AsSpan());
+
+    internal SceneObject? Find(ReadOnlySpan<char> path)
     {
-        var o = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
-        {
-            o = o.FindChild(part);
-            if (o is null) return null;
-        }
-        return o.ActiveInHierarchy ? o : null;
+        var o = Walk(path, activeOnly: true);
+        return o is not null && o.ActiveInHierarchy ? o : null;
     }
 
     /// <summary>Descendant by path whatever the active flags (authoring and tests).</summary>
-    public SceneObject? FindIncludingInactive(string path)
+    public SceneObject? FindIncludingInactive(string path) => Walk(path.AsSpan(), activeOnly: false);
+
+    // Follows the path's parts without splitting the string (animation tracks resolve paths often).
+    private SceneObject? Walk(ReadOnlySpan<char> path, bool activeOnly)
     {
         var o = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path;
+        while (rest.Length > 0)
         {
-            o = o.ChildNamed(part);
-            if (o is null) return null;
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
+            SceneObject? next = null;
+            foreach (var c in o.children)
+            {
+                if (!part.SequenceEqual(c.Name)) continue;
+                if (activeOnly ? !c.ActiveInHierarchy : c.IsRemoved) continue;
+                next = c;
+                break;
+            }
+            if (next is null) return null;
+            o = next;
         }
         return o;
     }
