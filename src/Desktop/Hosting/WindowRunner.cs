@@ -42,8 +42,19 @@ public sealed class WindowRunner
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
 
+    /// <summary>Milliseconds since the process started, for --timings.</summary>
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private readonly List<(string Phase, double Ms)> timings = new();
+
+    private void Mark(string phase)
+    {
+        if (options.Timings) timings.Add((phase, SinceStart()));
+    }
+
     public int Run(CancellationToken cancel)
     {
+        Mark("main");
         // raylib's own log goes to stdout; only its errors are worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
@@ -55,6 +66,7 @@ public sealed class WindowRunner
             log.Error("no window could be opened (is there a display? --headless runs without one)");
             return 1;
         }
+        Mark("window");
         Renderer? renderer = null;
         world.Screen.ResolutionRequested += OnResolutionRequested;
         try
@@ -65,7 +77,9 @@ public sealed class WindowRunner
             Raylib.SetWindowMinSize(180, 320);
             sound.Open();
             sound.Prepare(world.Resources.Sounds);
+            Mark("sound");
             renderer = new Renderer(log, FontPath);
+            Mark("renderer");
             if (autoplayer is AllocationProbe probe)
             {
                 var drawn = renderer;
@@ -73,6 +87,7 @@ public sealed class WindowRunner
             }
             world.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             GameSetup.LoadStartScene(world, options);
+            Mark("scene");
             var code = Loop(renderer, cancel);
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
             world.Quit();
@@ -99,6 +114,8 @@ public sealed class WindowRunner
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
+
+    private bool artComplete;
 
     private int Loop(Renderer renderer, CancellationToken cancel)
     {
@@ -149,6 +166,13 @@ public sealed class WindowRunner
             Raylib.ClearBackground(BarColor);
             renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            if (frames == 1) Mark("first-frame");
+            if (options.Timings && !artComplete && renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0)
+            {
+                artComplete = true;
+                Mark("art-complete");
+                log.Info("timings: " + string.Join(" ", timings.Select(t => $"{t.Phase}={t.Ms:0}ms")));
+            }
         }
         return autoplayer is { Finished: true } a ? a.ExitCode : 0;
     }
