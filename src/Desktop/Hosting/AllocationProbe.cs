@@ -44,6 +44,15 @@ public sealed class AllocationProbe : IAutoplayer
     public bool Finished { get; private set; }
     public int ExitCode { get; private set; }
 
+    /// <summary>True once warm-up is over and the count has begun.</summary>
+    public bool CountingStarted => steadyFrames > WarmUpFrames;
+
+    /// <summary>Keeps the steady state going without counting (benchmarks call it before each frame).</summary>
+    public void KeepSteady(World world)
+    {
+        if (player is not null) HoldTool(world);
+    }
+
     /// <summary>Bytes counted over the measured frames, once finished.</summary>
     public long Bytes { get; private set; }
 

@@ -7,6 +7,12 @@ namespace SmileClinic.Desktop.Rendering;
 /// <summary>Textured quads and triangles in window pixels through rlgl's batch (back-face culling off while drawing).</summary>
 internal static class Quads
 {
+    /// <summary>One quad as sent to the batch, kept when a benchmark records a frame.</summary>
+    internal readonly record struct Recorded(uint Texture, Color Color, Vector2 P0, Vector2 T0, Vector2 P1, Vector2 T1, Vector2 P2, Vector2 T2, Vector2 P3, Vector2 T3);
+
+    /// <summary>Set by a benchmark on its drawing thread to keep every quad of a frame; null otherwise.</summary>
+    [ThreadStatic] internal static List<Recorded>? Recording;
+
     public static Color ToRaylib(EngineColor c, float alpha) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.G * 255f), 0, 255),
@@ -17,6 +23,7 @@ internal static class Quads
     public static void Quad(uint texture, Color color,
         Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
     {
+        Recording?.Add(new Recorded(texture, color, p0, t0, p1, t1, p2, t2, p3, t3));
         Rlgl.CheckRenderBatchLimit(4);
         // Begin resets the texture when the primitive kind changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Quads);
@@ -32,6 +39,7 @@ internal static class Quads
 
     public static void Triangle(uint texture, Color color, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2)
     {
+        Recording?.Add(new Recorded(texture, color, p0, t0, p1, t1, p2, t2, p2, t2));
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture);

@@ -36,6 +36,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Names of some of the pictures counted in <see cref="MissingLastFrame"/>, for messages.</summary>
     public IReadOnlyList<string> MissingNamesLastFrame => missingNames;
 
+    /// <summary>Stopwatch ticks the last frame spent handing its batch to the GPU (benchmarks leave it out).</summary>
+    public long FlushTicksLastFrame { get; private set; }
+
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemsLastFrame { get; private set; }
 
@@ -66,7 +69,9 @@ public sealed class Renderer : IDisposable
                     break;
             }
         }
+        var flushStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        FlushTicksLastFrame = System.Diagnostics.Stopwatch.GetTimestamp() - flushStart;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
         MissingLastFrame = missing;
