@@ -17,7 +17,7 @@ public sealed class PictureCache : IDisposable
     // A raster up to this many steps larger than needed is used as it is (downscaling stays sharp).
     private const int LargerStepsAccepted = 3;
     // Frames after which an unused raster goes when a newer size of its picture is in use, and when not.
-    private const long SupersededAfterFrames = 300;
+    private const long SupersededAfterFrames = 90;
     private const long UnusedAfterFrames = 60 * 120;
 
     private readonly ILog log;
@@ -57,6 +57,9 @@ public sealed class PictureCache : IDisposable
             }
             if (f.Image is null || f.Entry.Failed) continue;
             var tex = TextureUpload.FromRgba(f.Image.Pixels, f.Image.Width, f.Image.Height);
+            f.Image.Release();
+            // Parsed pictures are big; keep one only while rasters of it are still being made.
+            if (!f.Entry.AnyPending()) f.Entry.DropParsed();
             if (tex is null)
             {
                 log.Error($"picture {f.Entry.Name} could not be uploaded ({f.Image.Width} x {f.Image.Height})");
@@ -138,7 +141,7 @@ public sealed class PictureCache : IDisposable
         {
             try
             {
-                var image = e.Parsed.Value.Rasterize(w, h);
+                var image = e.ParsedPicture().Rasterize(w, h, pooled: true);
                 finished.Enqueue(new Finished(e, slot, image, null));
             }
             catch (Exception ex)
@@ -191,7 +194,27 @@ public sealed class PictureCache : IDisposable
     private sealed class Entry(Picture picture)
     {
         public string Name { get; } = picture.Name;
-        public Lazy<ParsedSvg> Parsed { get; } = new(() => ParsedSvg.Parse(picture.Svg), LazyThreadSafetyMode.ExecutionAndPublication);
+        private readonly object parseLock = new();
+        private ParsedSvg? parsed;
+
+        /// <summary>The parsed picture, parsed on first use (on a worker) and again after it was dropped.</summary>
+        public ParsedSvg ParsedPicture()
+        {
+            lock (parseLock) return parsed ??= ParsedSvg.Parse(picture.Svg);
+        }
+
+        /// <summary>Forgets the parsed picture (main thread, when no raster of it is pending); a worker still using it keeps its own reference.</summary>
+        public void DropParsed()
+        {
+            lock (parseLock) parsed = null;
+        }
+
+        public bool AnyPending()
+        {
+            foreach (var s in Slots.Values)
+                if (s.Pending) return true;
+            return false;
+        }
         public Dictionary<int, Slot> Slots { get; } = new();
         public bool Failed { get; set; }
     }

@@ -5,8 +5,14 @@ using Svg.Skia;
 namespace SmileClinic.Desktop.Art;
 
 /// <summary>A straight-alpha RGBA raster, rows top to bottom.</summary>
-public sealed class RasterImage(int width, int height, byte[] pixels)
+public sealed class RasterImage(int width, int height, byte[] pixels, bool pooled = false)
 {
+    /// <summary>Gives a pooled buffer back once its pixels are on the GPU; the image must not be read afterwards.</summary>
+    public void Release()
+    {
+        if (pooled) System.Buffers.ArrayPool<byte>.Shared.Return(Pixels);
+    }
+
     public int Width { get; } = width;
     public int Height { get; } = height;
     public byte[] Pixels { get; } = pixels;
@@ -50,9 +56,12 @@ public sealed class ParsedSvg : IDisposable
     }
 
     /// <summary>Draws the whole picture stretched over width x height pixels and returns straight-alpha RGBA.</summary>
-    public RasterImage Rasterize(int width, int height)
+    public RasterImage Rasterize(int width, int height) => Rasterize(width, height, pooled: false);
+
+    /// <summary>As <see cref="Rasterize(int, int)"/>; a pooled raster's buffer (maybe longer than needed) goes back with <see cref="RasterImage.Release"/>.</summary>
+    public RasterImage Rasterize(int width, int height, bool pooled)
     {
-        var pixels = new byte[width * height * 4];
+        var pixels = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(width * height * 4) : new byte[width * height * 4];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
@@ -74,7 +83,7 @@ public sealed class ParsedSvg : IDisposable
             handle.Free();
         }
         PixelConversion.ToStraightAlpha(pixels, width, height);
-        return new RasterImage(width, height, pixels);
+        return new RasterImage(width, height, pixels, pooled);
     }
 
     public void Dispose()
