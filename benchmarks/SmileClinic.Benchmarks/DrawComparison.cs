@@ -52,11 +52,12 @@ public static class DrawComparison
         for (var i = 0; i < 60 * 120 && !probe.CountingStarted; i++) GameFrame(world, probe, renderer, w, h);
 
         // The game: world frame and drawing, less the batch hand-over.
-        long gameTicks = 0;
+        long gameTicks = 0, drawTicks = 0;
         for (var i = 0; i < Frames; i++)
         {
-            GameFrame(world, probe, renderer, w, h, out var ticks);
+            GameFrame(world, probe, renderer, w, h, out var ticks, out var draw);
             gameTicks += ticks;
+            drawTicks += draw;
         }
 
         // One frame's quads, recorded as the renderer sends them.
@@ -86,15 +87,17 @@ public static class DrawComparison
         var overdraw = covered / Math.Max(1, vw * vh);
         var game = gameTicks * 1000.0 / Stopwatch.Frequency / Frames;
         var raw = rawTicks * 1000.0 / Stopwatch.Frequency / Frames;
-        output.WriteLine($"draw: scene={name} quads={quads.Count} game={game:0.000}ms raw={raw:0.000}ms ratio={game / Math.Max(raw, 1e-6):0.00} overdraw={overdraw:0.0}x window={w}x{h}");
+        var drawing = drawTicks * 1000.0 / Stopwatch.Frequency / Frames;
+        output.WriteLine($"draw: scene={name} quads={quads.Count} game={game:0.000}ms (renderer {drawing:0.000}ms) raw={raw:0.000}ms " +
+                         $"ratio={game / Math.Max(raw, 1e-6):0.00} renderer-ratio={drawing / Math.Max(raw, 1e-6):0.00} overdraw={overdraw:0.0}x window={w}x{h}");
         output.Flush();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 
-    private static void GameFrame(World world, AllocationProbe probe, Renderer renderer, int w, int h) => GameFrame(world, probe, renderer, w, h, out _);
+    private static void GameFrame(World world, AllocationProbe probe, Renderer renderer, int w, int h) => GameFrame(world, probe, renderer, w, h, out _, out _);
 
     /// <summary>One frame; <paramref name="cpuTicks"/> is the world's frame and the renderer's work, less the batch hand-over.</summary>
-    private static void GameFrame(World world, AllocationProbe probe, Renderer renderer, int w, int h, out long cpuTicks)
+    private static void GameFrame(World world, AllocationProbe probe, Renderer renderer, int w, int h, out long cpuTicks, out long drawTicks)
     {
         if (probe.CountingStarted) probe.KeepSteady(world);
         else probe.BeforeFrame(world);
@@ -106,7 +109,8 @@ public static class DrawComparison
         var t2 = Stopwatch.GetTimestamp();
         renderer.Draw(world, w, h);
         var t3 = Stopwatch.GetTimestamp();
-        cpuTicks = t1 - t0 + (t3 - t2 - renderer.FlushTicksLastFrame);
+        drawTicks = t3 - t2 - renderer.FlushTicksLastFrame;
+        cpuTicks = t1 - t0 + drawTicks;
         Raylib.EndDrawing();
     }
 

@@ -67,6 +67,7 @@ public sealed class PictureCache : IDisposable
                 continue;
             }
             f.Slot.Texture = tex;
+            f.Slot.Crop = f.Image.Crop;
             f.Slot.LastUsedFrame = frame;
         }
         if (frame % 60 == 0) Evict();
@@ -84,9 +85,14 @@ public sealed class PictureCache : IDisposable
     /// The texture to draw a picture with at a pixel size, or null while none is ready (or the picture is
     /// broken). <paramref name="exact"/> is false while a sharper raster is still being made.
     /// </summary>
-    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact)
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact) =>
+        Get(picture, pixelWidth, pixelHeight, out exact, out _);
+
+    /// <summary>As above, with the part of the picture the texture holds (rasters are cropped to their visible pixels).</summary>
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop)
     {
         exact = true;
+        crop = RasterCrop.Whole;
         if (!entries.TryGetValue(picture.Name, out var e))
         {
             e = new Entry(picture);
@@ -115,12 +121,14 @@ public sealed class PictureCache : IDisposable
         if (usable is not null)
         {
             usable.LastUsedFrame = frame;
+            crop = usable.Crop;
             return usable.Texture;
         }
         exact = false;
         if (!pendingNearby) Request(e, want, nw, nh);
         if (fallback is null) return null;
         fallback.LastUsedFrame = frame;
+        crop = fallback.Crop;
         return fallback.Texture;
     }
 
@@ -141,7 +149,7 @@ public sealed class PictureCache : IDisposable
         {
             try
             {
-                var image = e.ParsedPicture().Rasterize(w, h, pooled: true);
+                var image = e.ParsedPicture().Rasterize(w, h, pooled: true).CropToVisible();
                 finished.Enqueue(new Finished(e, slot, image, null));
             }
             catch (Exception ex)
@@ -223,6 +231,7 @@ public sealed class PictureCache : IDisposable
     {
         public int Bucket { get; } = bucket;
         public Texture2D? Texture { get; set; }
+        public RasterCrop Crop { get; set; } = RasterCrop.Whole;
         public bool Pending { get; set; }
         public long LastUsedFrame { get; set; }
     }

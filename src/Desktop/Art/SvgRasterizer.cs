@@ -7,6 +7,49 @@ namespace SmileClinic.Desktop.Art;
 /// <summary>A straight-alpha RGBA raster, rows top to bottom.</summary>
 public sealed class RasterImage(int width, int height, byte[] pixels, bool pooled = false)
 {
+    /// <summary>Where the pixels sit in the picture's full raster, once cropped (the whole raster otherwise).</summary>
+    public RasterCrop Crop { get; private set; } = RasterCrop.Whole;
+
+    /// <summary>
+    /// Cuts the raster down to its visible pixels plus a transparent border of one pixel (so edges filter as
+    /// before), in place, when that saves at least a quarter of it; a picture that is mostly clear around its art
+    /// then costs less to fill and less to keep.
+    /// </summary>
+    public RasterImage CropToVisible()
+    {
+        var w = Width;
+        var h = Height;
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        var px = Pixels;
+        for (var y = 0; y < h; y++)
+        {
+            var row = y * w * 4;
+            for (var x = 0; x < w; x++)
+            {
+                if (px[row + x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return this; // nothing visible: keep it whole, it draws nothing anyway
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1);
+        y1 = Math.Min(h - 1, y1 + 1);
+        var cw = x1 - x0 + 1;
+        var ch = y1 - y0 + 1;
+        if ((long)cw * ch * 4 > (long)w * h * 3) return this;
+        for (var y = 0; y < ch; y++)
+            px.AsSpan(((y + y0) * w + x0) * 4, cw * 4).CopyTo(px.AsSpan(y * cw * 4));
+        return new RasterImage(cw, ch, px, pooled)
+        {
+            Crop = new RasterCrop(new System.Numerics.Vector2(x0 / (float)w, 1f - (y1 + 1) / (float)h),
+                                  new System.Numerics.Vector2((x1 + 1) / (float)w, 1f - y0 / (float)h)),
+        };
+    }
+
     /// <summary>Gives a pooled buffer back once its pixels are on the GPU; the image must not be read afterwards.</summary>
     public void Release()
     {
@@ -90,5 +133,23 @@ public sealed class ParsedSvg : IDisposable
     {
         picture.Dispose();
         owner.Dispose();
+    }
+}
+
+/// <summary>
+/// The part of a picture's unit square (x right, y up) that a cropped raster covers; texture coordinates of a
+/// point of the unit square follow from it.
+/// </summary>
+public readonly record struct RasterCrop(System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)
+{
+    public static readonly RasterCrop Whole = new(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+
+    public bool IsWhole => Min == System.Numerics.Vector2.Zero && Max == System.Numerics.Vector2.One;
+
+    /// <summary>Texture coordinates (rows top down) of a point of the unit square (y up).</summary>
+    public System.Numerics.Vector2 TexCoord(System.Numerics.Vector2 unit)
+    {
+        var size = Max - Min;
+        return new((unit.X - Min.X) / size.X, (Max.Y - unit.Y) / size.Y);
     }
 }

@@ -54,15 +54,19 @@ internal static class Quads
     /// The part (uvMin..uvMax of the unit square) of a local rectangle, through an affine map to pixels;
     /// the texture's rows run top down, so v is flipped.
     /// </summary>
-    public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax) =>
+        RectPart(texture, color, toPixels, min, max, uvMin, uvMax, Art.RasterCrop.Whole);
+
+    /// <summary>As above, for a texture that holds only the <paramref name="crop"/> part of the picture.</summary>
+    public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Art.RasterCrop crop)
     {
         var size = max - min;
         var m = toPixels;
         Vector2 P(float u, float v) => Vector2.Transform(min + new Vector2(u, v) * size, m);
         Quad(texture, color,
-            P(uvMin.X, uvMax.Y), new Vector2(uvMin.X, 1 - uvMax.Y),
-            P(uvMin.X, uvMin.Y), new Vector2(uvMin.X, 1 - uvMin.Y),
-            P(uvMax.X, uvMin.Y), new Vector2(uvMax.X, 1 - uvMin.Y),
-            P(uvMax.X, uvMax.Y), new Vector2(uvMax.X, 1 - uvMax.Y));
+            P(uvMin.X, uvMax.Y), crop.TexCoord(new Vector2(uvMin.X, uvMax.Y)),
+            P(uvMin.X, uvMin.Y), crop.TexCoord(new Vector2(uvMin.X, uvMin.Y)),
+            P(uvMax.X, uvMin.Y), crop.TexCoord(new Vector2(uvMax.X, uvMin.Y)),
+            P(uvMax.X, uvMax.Y), crop.TexCoord(new Vector2(uvMax.X, uvMax.Y)));
     }
 }

@@ -46,6 +46,7 @@ public sealed class Renderer : IDisposable
     public void Draw(World world, int targetWidth, int targetHeight)
     {
         Pictures.BeginFrame();
+        text.BeginFrame();
         var missing = 0;
         missingNames.Clear();
         DrawList.Build(world, items);
@@ -97,6 +98,7 @@ public sealed class Renderer : IDisposable
 
         uint texture;
         var ready = true;
+        var crop = RasterCrop.Whole;
         if (picture is null) texture = Rlgl.GetTextureIdDefault();
         else
         {
@@ -105,7 +107,7 @@ public sealed class Renderer : IDisposable
             var pixelHeight = (max.Y - min.Y) * axis.Y;
             // Squashed to nothing (a pop-in starts at scale 0): nothing shows, so nothing is missing.
             if (!Visible(pixelWidth) || !Visible(pixelHeight)) return true;
-            var tex = Pictures.Get(picture, pixelWidth, pixelHeight, out ready);
+            var tex = Pictures.Get(picture, pixelWidth, pixelHeight, out ready, out crop);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
         }
@@ -113,7 +115,8 @@ public sealed class Renderer : IDisposable
 
         if (image.FillAmount >= 1f)
         {
-            Quads.RectPart(texture, color, toPixels, min, max, Vector2.Zero, Vector2.One);
+            // Only the part of the picture its (cropped) raster covers is drawn: clear margins cost no fill.
+            Quads.RectPart(texture, color, toPixels, min, max, crop.Min, crop.Max, crop);
         }
         else if (image.FillMethod == FillMethod.Radial360)
         {
@@ -121,7 +124,8 @@ public sealed class Renderer : IDisposable
             var size = max - min;
             var m = toPixels;
             Vector2 P(Vector2 uv) => Vector2.Transform(min + uv * size, m);
-            static Vector2 T(Vector2 uv) => new(uv.X, 1 - uv.Y);
+            // Outside a cropped raster the texture's clear border is sampled, so the shape stays whole.
+            Vector2 T(Vector2 uv) => crop.TexCoord(uv);
             var c = FillShape.Centre;
             for (var i = 0; i + 1 < fan.Count; i++)
                 Quads.Triangle(texture, color, P(c), T(c), P(fan[i]), T(fan[i]), P(fan[i + 1]), T(fan[i + 1]));
@@ -129,7 +133,7 @@ public sealed class Renderer : IDisposable
         else
         {
             var (uvMin, uvMax) = FillShape.Linear(image.FillMethod, image.FillAmount, image.FillFromEnd);
-            Quads.RectPart(texture, color, toPixels, min, max, uvMin, uvMax);
+            Quads.RectPart(texture, color, toPixels, min, max, uvMin, uvMax, crop);
         }
         return ready;
     }
@@ -144,11 +148,12 @@ public sealed class Renderer : IDisposable
         uint texture;
         var ready = true;
         var aspect = Vector2.One;
+        var crop = RasterCrop.Whole;
         if (effect.Picture is { } picture)
         {
             var largest = MathF.Max(effect.StartSize.X, effect.StartSize.Y) * pixelsPerUnit;
             if (!Visible(largest)) return true;
-            var tex = Pictures.Get(picture, largest, largest, out ready);
+            var tex = Pictures.Get(picture, largest, largest, out ready, out crop);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
             var longest = MathF.Max(picture.Width, picture.Height);
@@ -168,10 +173,10 @@ public sealed class Renderer : IDisposable
             var hy = new Vector2(-sin, cos) * (size * aspect.Y / 2f);
             var c = p.Position;
             Quads.Quad(texture, color,
-                Vector2.Transform(c - hx + hy, toPixels), new Vector2(0, 0),
-                Vector2.Transform(c - hx - hy, toPixels), new Vector2(0, 1),
-                Vector2.Transform(c + hx - hy, toPixels), new Vector2(1, 1),
-                Vector2.Transform(c + hx + hy, toPixels), new Vector2(1, 0));
+                Vector2.Transform(c - hx + hy, toPixels), crop.TexCoord(new Vector2(0, 1)),
+                Vector2.Transform(c - hx - hy, toPixels), crop.TexCoord(new Vector2(0, 0)),
+                Vector2.Transform(c + hx - hy, toPixels), crop.TexCoord(new Vector2(1, 0)),
+                Vector2.Transform(c + hx + hy, toPixels), crop.TexCoord(new Vector2(1, 1)));
         }
         return ready;
     }

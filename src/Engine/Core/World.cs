@@ -29,12 +29,16 @@ public sealed class World
     // The queues being committed; removals asked for meanwhile go to the other list, as before.
     private List<SceneObject> removing = new();
     private List<Component> removingComponents = new();
-    private readonly Queue<Action> mainThreadQueue = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> mainThreadQueue = new();
     private readonly Dictionary<Type, object> services = new();
     private List<Behaviour> behaviours = new();
     private List<Component> components = new();
     // Cached lists replaced during a frame may still be walked by the frame's loops; they are reused only
     // after the frame has ended.
+    private List<TriggerBody> triggerBodies = new();
+    private List<Behaviour> animated = new();
+    private readonly List<List<TriggerBody>> retiredBodies = new();
+    private readonly Stack<List<TriggerBody>> spareBodies = new();
     private readonly List<List<Behaviour>> retiredBehaviours = new();
     private readonly List<List<Component>> retiredComponents = new();
     private readonly Stack<List<Behaviour>> spareBehaviours = new();
@@ -471,6 +475,18 @@ public sealed class World
         get { RefreshCaches(); return new(behaviours); }
     }
 
+    /// <summary>Every live trigger body in hierarchy order (do not modify).</summary>
+    public ListView<TriggerBody> TriggerBodies
+    {
+        get { RefreshCaches(); return new(triggerBodies); }
+    }
+
+    /// <summary>Every live behaviour advanced after the frame updates (<see cref="IAnimated"/>), in hierarchy order.</summary>
+    public ListView<Behaviour> AnimatedBehaviours
+    {
+        get { RefreshCaches(); return new(animated); }
+    }
+
     /// <summary>Every live component in hierarchy order (do not modify).</summary>
     public ListView<Component> AllComponents
     {
@@ -482,13 +498,26 @@ public sealed class World
         if (cachedVersion == structureVersion) return;
         var comps = spareComponents.Count > 0 ? spareComponents.Pop() : new List<Component>();
         var behs = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var anim = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var bodies = spareBodies.Count > 0 ? spareBodies.Pop() : new List<TriggerBody>();
         foreach (var r in Roots) AddLive(r, comps);
         foreach (var c in comps)
-            if (c is Behaviour b) behs.Add(b);
+        {
+            if (c is Behaviour b)
+            {
+                behs.Add(b);
+                if (c is IAnimated) anim.Add(b);
+            }
+            else if (c is TriggerBody body) bodies.Add(body);
+        }
         retiredComponents.Add(components);
         retiredBehaviours.Add(behaviours);
+        retiredBehaviours.Add(animated);
+        retiredBodies.Add(triggerBodies);
         components = comps;
         behaviours = behs;
+        animated = anim;
+        triggerBodies = bodies;
         cachedVersion = structureVersion;
     }
 
@@ -505,6 +534,8 @@ public sealed class World
     {
         foreach (var l in retiredComponents) { l.Clear(); spareComponents.Push(l); }
         foreach (var l in retiredBehaviours) { l.Clear(); spareBehaviours.Push(l); }
+        foreach (var l in retiredBodies) { l.Clear(); spareBodies.Push(l); }
+        retiredBodies.Clear();
         retiredComponents.Clear();
         retiredBehaviours.Clear();
     }
@@ -514,7 +545,7 @@ public sealed class World
     /// <summary>Runs an action on the main thread at the start of the next frame (network results use it).</summary>
     public void Post(Action action)
     {
-        lock (mainThreadQueue) mainThreadQueue.Enqueue(action);
+        mainThreadQueue.Enqueue(action);
     }
 
     /// <summary>Number of frames run.</summary>
@@ -551,8 +582,8 @@ public sealed class World
             if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Frame, 0f);
 
         var dt = Clock.DeltaTime;
-        foreach (var c in AllComponents)
-            if (c is IAnimated && c is Behaviour b && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Animation, dt);
+        foreach (var b in AnimatedBehaviours)
+            if (b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Animation, dt);
 
         Sequences.RunEndOfFramePhase();
         Audio.Tick();
@@ -569,7 +600,7 @@ public sealed class World
         while (true)
         {
             Action? a;
-            lock (mainThreadQueue) { if (!mainThreadQueue.TryDequeue(out a)) break; }
+            if (!mainThreadQueue.TryDequeue(out a)) break;
             try { a(); }
             catch (Exception ex) { Log.Error("posted action failed: " + ex); if (ThrowOnBehaviourError) throw; }
         }

@@ -18,7 +18,8 @@ namespace SmileClinic.Engine;
 public sealed class PointerInput
 {
     private readonly World world;
-    private readonly Queue<RawEvent> queue = new();
+    // Hosts may queue from another thread; a lock-free queue keeps the per-move cost low.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<RawEvent> queue = new();
     private Vector2 position;
     private Vector2 lastFramePosition;
     private bool held;
@@ -71,10 +72,10 @@ public sealed class PointerInput
 
     // ------------------------------------------------------------ raw events from the host
 
-    public void QueueMove(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Move, screen)); }
-    public void QueueDown(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Down, screen)); }
-    public void QueueUp(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Up, screen)); }
-    public void QueueBack() { lock (queue) queue.Enqueue(new RawEvent(RawKind.Back, default)); }
+    public void QueueMove(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Move, screen));
+    public void QueueDown(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Down, screen));
+    public void QueueUp(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Up, screen));
+    public void QueueBack() => queue.Enqueue(new RawEvent(RawKind.Back, default));
 
     private enum RawKind { Move, Down, Up, Back }
     private readonly record struct RawEvent(RawKind Kind, Vector2 Position);
@@ -85,10 +86,7 @@ public sealed class PointerInput
     {
         var events = frameEvents;
         events.Clear();
-        lock (queue)
-        {
-            while (queue.TryDequeue(out var raw)) events.Add(raw);
-        }
+        while (queue.TryDequeue(out var raw)) events.Add(raw);
         List<DrawItem>? items = null;
         foreach (var e in events)
         {

@@ -20,6 +20,43 @@ public sealed class PhysicsSystem
     private readonly List<KeyValuePair<(long, long), Pair>> begun = new();
     private readonly List<KeyValuePair<(long, long), Pair>> stayed = new();
     private readonly List<Component> handlers = new();
+    private Bounds[] bounds = new Bounds[64];
+
+    private readonly record struct Bounds(Vector2 Min, Vector2 Max, int Index);
+
+    private static Bounds BoundsOf(in TriggerBody.Shape s, int index)
+    {
+        if (s.IsCircle)
+        {
+            var r = new Vector2(s.Radius);
+            return new Bounds(s.Center - r, s.Center + r, index);
+        }
+        ReadOnlySpan<Vector2> c = s.Corners;
+        var min = c[0];
+        var max = c[0];
+        for (var i = 1; i < c.Length; i++)
+        {
+            min = Vector2.Min(min, c[i]);
+            max = Vector2.Max(max, c[i]);
+        }
+        return new Bounds(min, max, index);
+    }
+
+    // A few dozen bodies: insertion sort is quick and needs no comparison delegate.
+    private static void InsertionSortByMinX(Span<Bounds> b)
+    {
+        for (var i = 1; i < b.Length; i++)
+        {
+            var x = b[i];
+            var j = i - 1;
+            while (j >= 0 && b[j].Min.X > x.Min.X)
+            {
+                b[j + 1] = b[j];
+                j--;
+            }
+            b[j + 1] = x;
+        }
+    }
 
     private readonly record struct Pair(TriggerBody A, TriggerBody B);
 
@@ -44,8 +81,8 @@ public sealed class PhysicsSystem
     private void ActiveBodies(List<(TriggerBody Body, TriggerBody.Shape Shape)> list)
     {
         list.Clear();
-        foreach (var c in world.AllComponents)
-            if (c is TriggerBody b && b.Enabled && !b.IsRemoved && b.Owner.ActiveInHierarchy)
+        foreach (var b in world.TriggerBodies)
+            if (b.Enabled && !b.IsRemoved && b.Owner.ActiveInHierarchy)
                 list.Add((b, b.WorldShape()));
     }
 
@@ -54,16 +91,29 @@ public sealed class PhysicsSystem
         var bodies = stepBodies;
         ActiveBodies(bodies);
         next.Clear();
-        for (var i = 0; i < bodies.Count; i++)
-            for (var j = i + 1; j < bodies.Count; j++)
+        // Sweep along x: only bodies whose bounding boxes meet are tested exactly. The pairs found are the
+        // same as testing every pair, and they are delivered in key order whatever order they were found in.
+        var n = bodies.Count;
+        if (bounds.Length < n) bounds = new Bounds[Math.Max(n, bounds.Length * 2)];
+        for (var i = 0; i < n; i++) bounds[i] = BoundsOf(bodies[i].Shape, i);
+        var sorted = bounds.AsSpan(0, n);
+        InsertionSortByMinX(sorted);
+        for (var i = 0; i < n; i++)
+        {
+            var bi = sorted[i];
+            for (var j = i + 1; j < n; j++)
             {
-                var (a, sa) = bodies[i];
-                var (b, sb) = bodies[j];
+                var bj = sorted[j];
+                if (bj.Min.X > bi.Max.X) break;
+                if (bj.Min.Y > bi.Max.Y || bi.Min.Y > bj.Max.Y) continue;
+                var (a, sa) = bodies[bi.Index];
+                var (b, sb) = bodies[bj.Index];
                 if (a.Owner == b.Owner) continue;
                 if (!Overlap(sa, sb)) continue;
                 var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
                 next[key] = a.Id < b.Id ? new Pair(a, b) : new Pair(b, a);
             }
+        }
 
         ended.Clear();
         begun.Clear();
