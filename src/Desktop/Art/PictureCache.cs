@@ -18,13 +18,15 @@ public sealed class PictureCache : IDisposable
     private const int LargerStepsAccepted = 3;
     // Frames after which an unused raster goes when a newer size of its picture is in use, and when not.
     private const long SupersededAfterFrames = 90;
-    private const long UnusedAfterFrames = 60 * 120;
+    private const long UnusedAfterFrames = 60 * 30;
 
     private readonly ILog log;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly SemaphoreSlim finishedSignal = new(0);
     private readonly List<int> dropped = new();
+    // Raster buffers between the workers and the upload: a few per size are kept, not the shared pool's many.
+    private readonly System.Buffers.ArrayPool<byte> rasterPool = System.Buffers.ArrayPool<byte>.Create(MaxSide * MaxSide * 4, 2);
     private int pending;
     private long frame;
     private bool disposed;
@@ -36,6 +38,9 @@ public sealed class PictureCache : IDisposable
 
     /// <summary>Rasters finished so far (uploaded or failed): the art's progress.</summary>
     public long RastersFinished { get; private set; }
+
+    /// <summary>Bytes of the textures currently on the GPU (for --timings).</summary>
+    public long TextureBytes => entries.Values.Sum(e => e.Slots.Values.Sum(s => s.Texture is { } t ? (long)t.Width * t.Height * 4 : 0));
 
     /// <summary>Textures currently on the GPU.</summary>
     public int TextureCount => entries.Values.Sum(e => e.Slots.Values.Count(s => s.Texture is not null));
@@ -149,7 +154,7 @@ public sealed class PictureCache : IDisposable
         {
             try
             {
-                var image = e.ParsedPicture().Rasterize(w, h, pooled: true).CropToVisible();
+                var image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
                 finished.Enqueue(new Finished(e, slot, image, null));
             }
             catch (Exception ex)
@@ -211,10 +216,19 @@ public sealed class PictureCache : IDisposable
             lock (parseLock) return parsed ??= ParsedSvg.Parse(picture.Svg);
         }
 
-        /// <summary>Forgets the parsed picture (main thread, when no raster of it is pending); a worker still using it keeps its own reference.</summary>
+        /// <summary>
+        /// Frees the parsed picture (main thread, once no raster of it is pending: a slot stays pending until its
+        /// worker's result is taken, so no worker holds it); its native memory goes now rather than at finalisation.
+        /// </summary>
         public void DropParsed()
         {
-            lock (parseLock) parsed = null;
+            ParsedSvg? old;
+            lock (parseLock)
+            {
+                old = parsed;
+                parsed = null;
+            }
+            old?.Dispose();
         }
 
         public bool AnyPending()

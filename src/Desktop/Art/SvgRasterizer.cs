@@ -5,7 +5,7 @@ using Svg.Skia;
 namespace SmileClinic.Desktop.Art;
 
 /// <summary>A straight-alpha RGBA raster, rows top to bottom.</summary>
-public sealed class RasterImage(int width, int height, byte[] pixels, bool pooled = false)
+public sealed class RasterImage(int width, int height, byte[] pixels, System.Buffers.ArrayPool<byte>? pool = null)
 {
     /// <summary>Where the pixels sit in the picture's full raster, once cropped (the whole raster otherwise).</summary>
     public RasterCrop Crop { get; private set; } = RasterCrop.Whole;
@@ -43,7 +43,7 @@ public sealed class RasterImage(int width, int height, byte[] pixels, bool poole
         if ((long)cw * ch * 4 > (long)w * h * 3) return this;
         for (var y = 0; y < ch; y++)
             px.AsSpan(((y + y0) * w + x0) * 4, cw * 4).CopyTo(px.AsSpan(y * cw * 4));
-        return new RasterImage(cw, ch, px, pooled)
+        return new RasterImage(cw, ch, px, pool)
         {
             Crop = new RasterCrop(new System.Numerics.Vector2(x0 / (float)w, 1f - (y1 + 1) / (float)h),
                                   new System.Numerics.Vector2((x1 + 1) / (float)w, 1f - y0 / (float)h)),
@@ -53,7 +53,7 @@ public sealed class RasterImage(int width, int height, byte[] pixels, bool poole
     /// <summary>Gives a pooled buffer back once its pixels are on the GPU; the image must not be read afterwards.</summary>
     public void Release()
     {
-        if (pooled) System.Buffers.ArrayPool<byte>.Shared.Return(Pixels);
+        pool?.Return(Pixels);
     }
 
     public int Width { get; } = width;
@@ -99,12 +99,12 @@ public sealed class ParsedSvg : IDisposable
     }
 
     /// <summary>Draws the whole picture stretched over width x height pixels and returns straight-alpha RGBA.</summary>
-    public RasterImage Rasterize(int width, int height) => Rasterize(width, height, pooled: false);
+    public RasterImage Rasterize(int width, int height) => Rasterize(width, height, pool: null);
 
-    /// <summary>As <see cref="Rasterize(int, int)"/>; a pooled raster's buffer (maybe longer than needed) goes back with <see cref="RasterImage.Release"/>.</summary>
-    public RasterImage Rasterize(int width, int height, bool pooled)
+    /// <summary>As <see cref="Rasterize(int, int)"/>; a buffer from a pool (maybe longer than needed) goes back with <see cref="RasterImage.Release"/>.</summary>
+    public RasterImage Rasterize(int width, int height, System.Buffers.ArrayPool<byte>? pool)
     {
-        var pixels = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(width * height * 4) : new byte[width * height * 4];
+        var pixels = pool is not null ? pool.Rent(width * height * 4) : new byte[width * height * 4];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
@@ -126,7 +126,7 @@ public sealed class ParsedSvg : IDisposable
             handle.Free();
         }
         PixelConversion.ToStraightAlpha(pixels, width, height);
-        return new RasterImage(width, height, pixels, pooled);
+        return new RasterImage(width, height, pixels, pool);
     }
 
     public void Dispose()

@@ -89,6 +89,7 @@ public sealed class WindowRunner
             GameSetup.LoadStartScene(world, options);
             Mark("scene");
             var code = Loop(renderer, cancel);
+            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB");
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
             world.Quit();
             return code;
@@ -116,6 +117,24 @@ public sealed class WindowRunner
     }
 
     private bool artComplete;
+
+    /// <summary>Resident and peak resident memory (Linux), and the managed heap, for --timings.</summary>
+    private static string MemoryReport()
+    {
+        string Field(string name)
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith(name + ":", StringComparison.Ordinal)) return line[(name.Length + 1)..].Trim().Replace(" kB", "kB", StringComparison.Ordinal);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            return "?";
+        }
+        var gc = GC.GetGCMemoryInfo();
+        return $"rss={Field("VmRSS")} peak={Field("VmHWM")} managed-heap={gc.HeapSizeBytes / 1024}kB committed={gc.TotalCommittedBytes / 1024}kB";
+    }
 
     private int Loop(Renderer renderer, CancellationToken cancel)
     {
