@@ -31,7 +31,14 @@ public sealed class PictureCache : IDisposable
     private long frame;
     private bool disposed;
 
-    public PictureCache(ILog log) => this.log = log;
+    private readonly RasterDiskCache? disk;
+
+    /// <summary>A cache whose finished rasters are also kept in <paramref name="disk"/> for the next run, when given.</summary>
+    public PictureCache(ILog log, RasterDiskCache? disk = null)
+    {
+        this.log = log;
+        this.disk = disk;
+    }
 
     /// <summary>Rasters being made on worker threads.</summary>
     public int Pending => Volatile.Read(ref pending);
@@ -154,7 +161,13 @@ public sealed class PictureCache : IDisposable
         {
             try
             {
-                var image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
+                var svg = e.Svg;
+                var image = disk?.TryLoad(svg, w, h);
+                if (image is null)
+                {
+                    image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
+                    disk?.Store(svg, w, h, image);
+                }
                 finished.Enqueue(new Finished(e, slot, image, null));
             }
             catch (Exception ex)
@@ -208,6 +221,8 @@ public sealed class PictureCache : IDisposable
     {
         public string Name { get; } = picture.Name;
         private readonly object parseLock = new();
+
+        public string Svg => picture.Svg;
         private ParsedSvg? parsed;
 
         /// <summary>The parsed picture, parsed on first use (on a worker) and again after it was dropped.</summary>

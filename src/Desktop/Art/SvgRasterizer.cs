@@ -50,6 +50,9 @@ public sealed class RasterImage(int width, int height, byte[] pixels, System.Buf
         };
     }
 
+    /// <summary>A raster read back already cropped (the disk cache).</summary>
+    public static RasterImage Cropped(int width, int height, byte[] pixels, RasterCrop crop) => new(width, height, pixels) { Crop = crop };
+
     /// <summary>Gives a pooled buffer back once its pixels are on the GPU; the image must not be read afterwards.</summary>
     public void Release()
     {

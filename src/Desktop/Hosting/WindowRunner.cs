@@ -78,7 +78,7 @@ public sealed class WindowRunner
             sound.Open();
             sound.Prepare(world.Resources.Sounds);
             Mark("sound");
-            renderer = new Renderer(log, FontPath);
+            renderer = new Renderer(log, FontPath, new Art.RasterDiskCache(Art.RasterDiskCache.DefaultFolder()));
             Mark("renderer");
             if (autoplayer is AllocationProbe probe)
             {

@@ -21,9 +21,9 @@ public sealed class Renderer : IDisposable
     private readonly List<string> missingNames = new(MissingNamesKept);
     private Texture2D dot;
 
-    public Renderer(ILog log, string fontPath)
+    public Renderer(ILog log, string fontPath, RasterDiskCache? rasterCache = null)
     {
-        Pictures = new PictureCache(log);
+        Pictures = new PictureCache(log, rasterCache);
         text = new TextRenderer(new FontCache(fontPath, log));
         dot = MakeSoftDot(64) ?? default;
     }
