@@ -162,7 +162,7 @@ public sealed class PictureCache : IDisposable
             try
             {
                 var svg = e.Svg;
-                var image = disk?.TryLoad(svg, w, h);
+                var image = disk?.TryLoad(svg, w, h, rasterPool);
                 if (image is null)
                 {
                     image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
@@ -181,7 +181,15 @@ public sealed class PictureCache : IDisposable
         });
     }
 
-    private void Evict()
+    /// <summary>
+    /// Soon after a scene change: the textures the old scene drew and the new one has not drawn for
+    /// <paramref name="idleFrames"/> frames go now rather than after the usual wait.
+    /// </summary>
+    public void DropIdle(long idleFrames) => Evict(idleFrames);
+
+    private void Evict() => Evict(UnusedAfterFrames);
+
+    private void Evict(long unusedAfter)
     {
         foreach (var e in entries.Values)
         {
@@ -195,7 +203,7 @@ public sealed class PictureCache : IDisposable
                 if (s.Texture is null) continue;
                 var idle = frame - s.LastUsedFrame;
                 var superseded = s.LastUsedFrame < newest && idle > SupersededAfterFrames;
-                if (!superseded && idle <= UnusedAfterFrames) continue;
+                if (!superseded && idle <= unusedAfter) continue;
                 Raylib.UnloadTexture(s.Texture.Value);
                 drop.Add(s.Bucket);
             }

@@ -44,20 +44,35 @@ public sealed class RasterDiskCache
         return Path.Combine(Folder, Convert.ToHexString(sha.GetHashAndReset()).ToLowerInvariant() + ".raster");
     }
 
-    /// <summary>The cached raster, or null when there is none or it was damaged (then it is deleted).</summary>
-    public RasterImage? TryLoad(string svg, int width, int height)
+    /// <summary>
+    /// The cached raster, or null when there is none or it was damaged (then it is deleted). Its pixels are
+    /// read straight into a buffer from <paramref name="pool"/> when one is given.
+    /// </summary>
+    public RasterImage? TryLoad(string svg, int width, int height, System.Buffers.ArrayPool<byte>? pool = null)
     {
         var file = PathFor(svg, width, height);
-        byte[] data;
+        byte[]? pixels = null;
+        var damaged = false;
         try
         {
             if (!File.Exists(file)) return null;
-            data = File.ReadAllBytes(file);
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (f.Length < HeaderBytes || f.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes) damaged = true;
+            else if (ReadHeader(header, width, height) is not { } h || f.Length != HeaderBytes + (long)h.Width * h.Height * 4) damaged = true;
+            else
+            {
+                var payload = h.Width * h.Height * 4;
+                pixels = pool is not null ? pool.Rent(payload) : new byte[payload];
+                if (f.ReadAtLeast(pixels.AsSpan(0, payload), payload, throwOnEndOfStream: false) != payload || Checksum(pixels.AsSpan(0, payload)) != h.Sum)
+                    damaged = true;
+                else return RasterImage.Cropped(h.Width, h.Height, pixels, h.Crop, pool);
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
-        var image = Decode(data, width, height);
-        if (image is null) TryDelete(file);
-        return image;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        if (pixels is not null) pool?.Return(pixels);
+        if (damaged) TryDelete(file);
+        return null;
     }
 
     /// <summary>Keeps a raster for the next run; false when it could not be written.</summary>
@@ -93,21 +108,19 @@ public sealed class RasterDiskCache
         }
     }
 
-    private static RasterImage? Decode(byte[] data, int fullWidth, int fullHeight)
+    private readonly record struct Header(int Width, int Height, RasterCrop Crop, ulong Sum);
+
+    private static Header? ReadHeader(ReadOnlySpan<byte> data, int fullWidth, int fullHeight)
     {
-        if (data.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic) return null;
-        var w = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(4));
-        var h = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(8));
+        if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic) return null;
+        var w = BinaryPrimitives.ReadInt32LittleEndian(data[4..]);
+        var h = BinaryPrimitives.ReadInt32LittleEndian(data[8..]);
         if (w <= 0 || h <= 0 || w > fullWidth || h > fullHeight) return null;
-        var payload = (long)w * h * 4;
-        if (data.Length != HeaderBytes + payload) return null;
         var crop = new RasterCrop(
-            new Vector2(BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(12)), BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(16))),
-            new Vector2(BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(20)), BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(24))));
+            new Vector2(BinaryPrimitives.ReadSingleLittleEndian(data[12..]), BinaryPrimitives.ReadSingleLittleEndian(data[16..])),
+            new Vector2(BinaryPrimitives.ReadSingleLittleEndian(data[20..]), BinaryPrimitives.ReadSingleLittleEndian(data[24..])));
         if (!(crop.Min.X >= 0 && crop.Min.Y >= 0 && crop.Max.X <= 1 && crop.Max.Y <= 1 && crop.Min.X < crop.Max.X && crop.Min.Y < crop.Max.Y)) return null;
-        var pixels = data.AsSpan(HeaderBytes).ToArray();
-        if (Checksum(pixels) != BinaryPrimitives.ReadUInt64LittleEndian(data.AsSpan(28))) return null;
-        return RasterImage.Cropped(w, h, pixels, crop);
+        return new Header(w, h, crop, BinaryPrimitives.ReadUInt64LittleEndian(data[28..]));
     }
 
     /// <summary>FNV-1a over the pixels, 64 bits: enough to tell a damaged file from a good one.</summary>

@@ -51,7 +51,8 @@ public sealed class RasterImage(int width, int height, byte[] pixels, System.Buf
     }
 
     /// <summary>A raster read back already cropped (the disk cache).</summary>
-    public static RasterImage Cropped(int width, int height, byte[] pixels, RasterCrop crop) => new(width, height, pixels) { Crop = crop };
+    public static RasterImage Cropped(int width, int height, byte[] pixels, RasterCrop crop, System.Buffers.ArrayPool<byte>? pool = null) =>
+        new(width, height, pixels, pool) { Crop = crop };
 
     /// <summary>Gives a pooled buffer back once its pixels are on the GPU; the image must not be read afterwards.</summary>
     public void Release()

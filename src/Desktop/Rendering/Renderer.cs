@@ -18,6 +18,9 @@ public sealed class Renderer : IDisposable
 
     private readonly List<Vector2> fan = new();
     private readonly List<DrawItem> items = new(256);
+    private const int SceneSettleFrames = 120;
+    private string? scene;
+    private int framesSinceSceneChange;
     private readonly List<string> missingNames = new(MissingNamesKept);
     private Texture2D dot;
 
@@ -46,6 +49,13 @@ public sealed class Renderer : IDisposable
     public void Draw(World world, int targetWidth, int targetHeight)
     {
         Pictures.BeginFrame();
+        if (!ReferenceEquals(world.Scenes.ActiveSceneName, scene))
+        {
+            scene = world.Scenes.ActiveSceneName;
+            framesSinceSceneChange = 0;
+        }
+        // Two seconds into a new scene, art only the old scene drew is given back.
+        if (++framesSinceSceneChange == SceneSettleFrames) Pictures.DropIdle(SceneSettleFrames / 2);
         text.BeginFrame();
         var missing = 0;
         missingNames.Clear();
