@@ -6,6 +6,8 @@ namespace SmileClinic.Benchmarks;
 /// <c>frames</c>: BenchmarkDotNet over one headless frame of the menu, the carousel and a treatment with a tool
 /// in use (time and bytes). <c>draw</c>: in a window, the game's frame against raw Raylib-cs drawing the same
 /// quads, with the overdraw. <c>speed</c>: headless autoplay, simulated time over wall time.
+/// <c>bare-window</c>: process start to the first drawn frame of a window that draws nothing, to compare the
+/// program's <c>--timings</c> first-frame with.
 /// </summary>
 public static class Program
 {
@@ -22,8 +24,10 @@ public static class Program
                 return DrawComparison.Run(Console.Out);
             case "speed":
                 return HeadlessSpeed.Run(Console.Out);
+            case "bare-window":
+                return BareWindow.Run(Console.Out);
             default:
-                Console.Error.WriteLine("usage: SmileClinic.Benchmarks [frames [BenchmarkDotNet options] | draw | speed]");
+                Console.Error.WriteLine("usage: SmileClinic.Benchmarks [frames [BenchmarkDotNet options] | draw | speed | bare-window]");
                 return 2;
         }
     }
