@@ -30,6 +30,22 @@ public static class HeadlessSpeed
             output.WriteLine($"speed: {label} frames={world.FrameCount} simulated={simulated:0.0}s wall={clock.Elapsed.TotalSeconds:0.00}s ratio={simulated / clock.Elapsed.TotalSeconds:0}x exit={code}");
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
+        foreach (var name in Scenes.Names)
+        {
+            var dataDir = Scenes.TempDataDir();
+            var (world, probe) = Scenes.Headless(name, dataDir);
+            const int frames = 3000;
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                probe.KeepSteady(world);
+                world.Frame(HeadlessRunner.FrameTime);
+            }
+            clock.Stop();
+            output.WriteLine($"speed: steady {name} scene={world.Scenes.ActiveSceneName} behaviours={world.Behaviours.Count} " +
+                             $"frame={clock.Elapsed.TotalMilliseconds * 1000 / frames:0.0}us counting={probe.CountingStarted}");
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
         return failed ? 1 : 0;
     }
 }
