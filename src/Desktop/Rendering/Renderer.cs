@@ -42,6 +42,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Stopwatch ticks the last frame spent handing its batch to the GPU (benchmarks leave it out).</summary>
     public long FlushTicksLastFrame { get; private set; }
 
+    /// <summary>Label pictures composed so far (a label draws from its picture until its text, size step or colours change).</summary>
+    public long LabelPicturesMade => text.PicturesMade;
+
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemsLastFrame { get; private set; }
 

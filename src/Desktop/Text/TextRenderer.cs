@@ -40,7 +40,10 @@ public sealed class TextRenderer : IDisposable
         if (!(s > 1e-4f) || !(axis.X > 1e-4f)) return;
         var px = label.FontSize * s;
         if (px < 1f) return;
-        var font = fonts.Get(px);
+        // A label keeps the atlas it has while that still suits its size, so one that pulses across an atlas
+        // step is not laid out and composed again at every crossing.
+        var kept = layouts.TryGetValue(label, out var previous) ? previous.Font : null;
+        var font = kept is not null && fonts.Suits(kept, px) ? kept : fonts.Get(px);
         var (min, max) = label.Owner.LocalRect;
         var rectW = (max.X - min.X) * s;
         var rectH = (max.Y - min.Y) * s;
@@ -94,6 +97,7 @@ public sealed class TextRenderer : IDisposable
                 layout.ComposeFailed = true;
                 return false;
             }
+            PicturesMade++;
             bitmap.Text = text;
             bitmap.Font = font;
             bitmap.Pixels = font.BaseSize;
@@ -147,6 +151,9 @@ public sealed class TextRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>Label pictures composed so far (each a change of text, size step or colour).</summary>
+    public long PicturesMade { get; private set; }
 
     /// <summary>Once a frame: composed labels not drawn for a while give their textures back.</summary>
     public void BeginFrame()
