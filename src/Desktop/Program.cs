@@ -61,7 +61,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), DesktopPlatform.Create(log, headless: true), new RandomSource(1), services);
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
+                var auto = Player(options, log, stdout, autoplayer);
                 return HeadlessRunner.Run(world, options, auto, cancel.Token);
             }
             else
@@ -75,7 +75,7 @@ public static class Program
                 var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource(), services);
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
-                var auto = options.Autoplay ? autoplayer(log, stdout, options) : null;
+                var auto = Player(options, log, stdout, autoplayer);
                 return new WindowRunner(world, options, log, sound, auto).Run(cancel.Token);
             }
         }
@@ -90,6 +90,11 @@ public static class Program
             Console.CancelKeyPress -= OnCancel;
         }
     }
+
+    private static IAutoplayer? Player(LaunchOptions options, ILog log, TextWriter stdout, Func<ILog, TextWriter, LaunchOptions, IAutoplayer> autoplayer) =>
+        options.MeasureAllocations ? new AllocationProbe(stdout, options)
+        : options.Autoplay ? autoplayer(log, stdout, options)
+        : null;
 
     private static bool StartSceneKnown(World world, LaunchOptions options, TextWriter stderr)
     {

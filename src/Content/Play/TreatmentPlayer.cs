@@ -39,6 +39,9 @@ public sealed partial class TreatmentPlayer : IPlayerHand
     public bool Succeeded { get; private set; }
     public int Frames => frames;
 
+    /// <summary>The tool the player holds now (pressed or carried), or null.</summary>
+    public SceneObject? HeldTool => heldTool;
+
     /// <summary>Called before every frame: looks at the scene and queues this frame's pointer input.</summary>
     public void BeforeFrame(World world)
     {

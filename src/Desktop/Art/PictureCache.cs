@@ -17,24 +17,37 @@ public sealed class PictureCache : IDisposable
     // A raster up to this many steps larger than needed is used as it is (downscaling stays sharp).
     private const int LargerStepsAccepted = 3;
     // Frames after which an unused raster goes when a newer size of its picture is in use, and when not.
-    private const long SupersededAfterFrames = 300;
-    private const long UnusedAfterFrames = 60 * 120;
+    private const long SupersededAfterFrames = 90;
+    private const long UnusedAfterFrames = 60 * 30;
 
     private readonly ILog log;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly SemaphoreSlim finishedSignal = new(0);
+    private readonly List<int> dropped = new();
+    // Raster buffers between the workers and the upload: a few per size are kept, not the shared pool's many.
+    private readonly System.Buffers.ArrayPool<byte> rasterPool = System.Buffers.ArrayPool<byte>.Create(MaxSide * MaxSide * 4, 2);
     private int pending;
     private long frame;
     private bool disposed;
 
-    public PictureCache(ILog log) => this.log = log;
+    private readonly RasterDiskCache? disk;
+
+    /// <summary>A cache whose finished rasters are also kept in <paramref name="disk"/> for the next run, when given.</summary>
+    public PictureCache(ILog log, RasterDiskCache? disk = null)
+    {
+        this.log = log;
+        this.disk = disk;
+    }
 
     /// <summary>Rasters being made on worker threads.</summary>
     public int Pending => Volatile.Read(ref pending);
 
     /// <summary>Rasters finished so far (uploaded or failed): the art's progress.</summary>
     public long RastersFinished { get; private set; }
+
+    /// <summary>Bytes of the textures currently on the GPU (for --timings).</summary>
+    public long TextureBytes => entries.Values.Sum(e => e.Slots.Values.Sum(s => s.Texture is { } t ? (long)t.Width * t.Height * 4 : 0));
 
     /// <summary>Textures currently on the GPU.</summary>
     public int TextureCount => entries.Values.Sum(e => e.Slots.Values.Count(s => s.Texture is not null));
@@ -56,6 +69,9 @@ public sealed class PictureCache : IDisposable
             }
             if (f.Image is null || f.Entry.Failed) continue;
             var tex = TextureUpload.FromRgba(f.Image.Pixels, f.Image.Width, f.Image.Height);
+            f.Image.Release();
+            // Parsed pictures are big; keep one only while rasters of it are still being made.
+            if (!f.Entry.AnyPending()) f.Entry.DropParsed();
             if (tex is null)
             {
                 log.Error($"picture {f.Entry.Name} could not be uploaded ({f.Image.Width} x {f.Image.Height})");
@@ -63,6 +79,7 @@ public sealed class PictureCache : IDisposable
                 continue;
             }
             f.Slot.Texture = tex;
+            f.Slot.Crop = f.Image.Crop;
             f.Slot.LastUsedFrame = frame;
         }
         if (frame % 60 == 0) Evict();
@@ -80,9 +97,14 @@ public sealed class PictureCache : IDisposable
     /// The texture to draw a picture with at a pixel size, or null while none is ready (or the picture is
     /// broken). <paramref name="exact"/> is false while a sharper raster is still being made.
     /// </summary>
-    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact)
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact) =>
+        Get(picture, pixelWidth, pixelHeight, out exact, out _);
+
+    /// <summary>As above, with the part of the picture the texture holds (rasters are cropped to their visible pixels).</summary>
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop)
     {
         exact = true;
+        crop = RasterCrop.Whole;
         if (!entries.TryGetValue(picture.Name, out var e))
         {
             e = new Entry(picture);
@@ -111,12 +133,14 @@ public sealed class PictureCache : IDisposable
         if (usable is not null)
         {
             usable.LastUsedFrame = frame;
+            crop = usable.Crop;
             return usable.Texture;
         }
         exact = false;
         if (!pendingNearby) Request(e, want, nw, nh);
         if (fallback is null) return null;
         fallback.LastUsedFrame = frame;
+        crop = fallback.Crop;
         return fallback.Texture;
     }
 
@@ -137,7 +161,13 @@ public sealed class PictureCache : IDisposable
         {
             try
             {
-                var image = e.Parsed.Value.Rasterize(w, h);
+                var svg = e.Svg;
+                var image = disk?.TryLoad(svg, w, h, rasterPool);
+                if (image is null)
+                {
+                    image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
+                    disk?.Store(svg, w, h, image);
+                }
                 finished.Enqueue(new Finished(e, slot, image, null));
             }
             catch (Exception ex)
@@ -151,22 +181,33 @@ public sealed class PictureCache : IDisposable
         });
     }
 
-    private void Evict()
+    /// <summary>
+    /// Soon after a scene change: the textures the old scene drew and the new one has not drawn for
+    /// <paramref name="idleFrames"/> frames go now rather than after the usual wait.
+    /// </summary>
+    public void DropIdle(long idleFrames) => Evict(idleFrames);
+
+    private void Evict() => Evict(UnusedAfterFrames);
+
+    private void Evict(long unusedAfter)
     {
         foreach (var e in entries.Values)
         {
-            var newest = e.Slots.Values.Where(s => s.Texture is not null).Select(s => s.LastUsedFrame).DefaultIfEmpty(0).Max();
-            List<int>? drop = null;
+            long newest = 0;
+            foreach (var s in e.Slots.Values)
+                if (s.Texture is not null && s.LastUsedFrame > newest) newest = s.LastUsedFrame;
+            var drop = dropped;
+            drop.Clear();
             foreach (var s in e.Slots.Values)
             {
                 if (s.Texture is null) continue;
                 var idle = frame - s.LastUsedFrame;
                 var superseded = s.LastUsedFrame < newest && idle > SupersededAfterFrames;
-                if (!superseded && idle <= UnusedAfterFrames) continue;
+                if (!superseded && idle <= unusedAfter) continue;
                 Raylib.UnloadTexture(s.Texture.Value);
-                (drop ??= new()).Add(s.Bucket);
+                drop.Add(s.Bucket);
             }
-            if (drop is not null) foreach (var b in drop) e.Slots.Remove(b);
+            foreach (var b in drop) e.Slots.Remove(b);
         }
     }
 
@@ -187,7 +228,38 @@ public sealed class PictureCache : IDisposable
     private sealed class Entry(Picture picture)
     {
         public string Name { get; } = picture.Name;
-        public Lazy<ParsedSvg> Parsed { get; } = new(() => ParsedSvg.Parse(picture.Svg), LazyThreadSafetyMode.ExecutionAndPublication);
+        private readonly object parseLock = new();
+
+        public string Svg => picture.Svg;
+        private ParsedSvg? parsed;
+
+        /// <summary>The parsed picture, parsed on first use (on a worker) and again after it was dropped.</summary>
+        public ParsedSvg ParsedPicture()
+        {
+            lock (parseLock) return parsed ??= ParsedSvg.Parse(picture.Svg);
+        }
+
+        /// <summary>
+        /// Frees the parsed picture (main thread, once no raster of it is pending: a slot stays pending until its
+        /// worker's result is taken, so no worker holds it); its native memory goes now rather than at finalisation.
+        /// </summary>
+        public void DropParsed()
+        {
+            ParsedSvg? old;
+            lock (parseLock)
+            {
+                old = parsed;
+                parsed = null;
+            }
+            old?.Dispose();
+        }
+
+        public bool AnyPending()
+        {
+            foreach (var s in Slots.Values)
+                if (s.Pending) return true;
+            return false;
+        }
         public Dictionary<int, Slot> Slots { get; } = new();
         public bool Failed { get; set; }
     }
@@ -196,6 +268,7 @@ public sealed class PictureCache : IDisposable
     {
         public int Bucket { get; } = bucket;
         public Texture2D? Texture { get; set; }
+        public RasterCrop Crop { get; set; } = RasterCrop.Whole;
         public bool Pending { get; set; }
         public long LastUsedFrame { get; set; }
     }

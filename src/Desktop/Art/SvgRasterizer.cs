@@ -5,8 +5,61 @@ using Svg.Skia;
 namespace SmileClinic.Desktop.Art;
 
 /// <summary>A straight-alpha RGBA raster, rows top to bottom.</summary>
-public sealed class RasterImage(int width, int height, byte[] pixels)
+public sealed class RasterImage(int width, int height, byte[] pixels, System.Buffers.ArrayPool<byte>? pool = null)
 {
+    /// <summary>Where the pixels sit in the picture's full raster, once cropped (the whole raster otherwise).</summary>
+    public RasterCrop Crop { get; private set; } = RasterCrop.Whole;
+
+    /// <summary>
+    /// Cuts the raster down to its visible pixels plus a transparent border of one pixel (so edges filter as
+    /// before), in place, when that saves at least a quarter of it; a picture that is mostly clear around its art
+    /// then costs less to fill and less to keep.
+    /// </summary>
+    public RasterImage CropToVisible()
+    {
+        var w = Width;
+        var h = Height;
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        var px = Pixels;
+        for (var y = 0; y < h; y++)
+        {
+            var row = y * w * 4;
+            for (var x = 0; x < w; x++)
+            {
+                if (px[row + x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return this; // nothing visible: keep it whole, it draws nothing anyway
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(w - 1, x1 + 1);
+        y1 = Math.Min(h - 1, y1 + 1);
+        var cw = x1 - x0 + 1;
+        var ch = y1 - y0 + 1;
+        if ((long)cw * ch * 4 > (long)w * h * 3) return this;
+        for (var y = 0; y < ch; y++)
+            px.AsSpan(((y + y0) * w + x0) * 4, cw * 4).CopyTo(px.AsSpan(y * cw * 4));
+        return new RasterImage(cw, ch, px, pool)
+        {
+            Crop = new RasterCrop(new System.Numerics.Vector2(x0 / (float)w, 1f - (y1 + 1) / (float)h),
+                                  new System.Numerics.Vector2((x1 + 1) / (float)w, 1f - y0 / (float)h)),
+        };
+    }
+
+    /// <summary>A raster read back already cropped (the disk cache).</summary>
+    public static RasterImage Cropped(int width, int height, byte[] pixels, RasterCrop crop, System.Buffers.ArrayPool<byte>? pool = null) =>
+        new(width, height, pixels, pool) { Crop = crop };
+
+    /// <summary>Gives a pooled buffer back once its pixels are on the GPU; the image must not be read afterwards.</summary>
+    public void Release()
+    {
+        pool?.Return(Pixels);
+    }
+
     public int Width { get; } = width;
     public int Height { get; } = height;
     public byte[] Pixels { get; } = pixels;
@@ -50,9 +103,12 @@ public sealed class ParsedSvg : IDisposable
     }
 
     /// <summary>Draws the whole picture stretched over width x height pixels and returns straight-alpha RGBA.</summary>
-    public RasterImage Rasterize(int width, int height)
+    public RasterImage Rasterize(int width, int height) => Rasterize(width, height, pool: null);
+
+    /// <summary>As <see cref="Rasterize(int, int)"/>; a buffer from a pool (maybe longer than needed) goes back with <see cref="RasterImage.Release"/>.</summary>
+    public RasterImage Rasterize(int width, int height, System.Buffers.ArrayPool<byte>? pool)
     {
-        var pixels = new byte[width * height * 4];
+        var pixels = pool is not null ? pool.Rent(width * height * 4) : new byte[width * height * 4];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
@@ -74,12 +130,30 @@ public sealed class ParsedSvg : IDisposable
             handle.Free();
         }
         PixelConversion.ToStraightAlpha(pixels, width, height);
-        return new RasterImage(width, height, pixels);
+        return new RasterImage(width, height, pixels, pool);
     }
 
     public void Dispose()
     {
         picture.Dispose();
         owner.Dispose();
+    }
+}
+
+/// <summary>
+/// The part of a picture's unit square (x right, y up) that a cropped raster covers; texture coordinates of a
+/// point of the unit square follow from it.
+/// </summary>
+public readonly record struct RasterCrop(System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)
+{
+    public static readonly RasterCrop Whole = new(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+
+    public bool IsWhole => Min == System.Numerics.Vector2.Zero && Max == System.Numerics.Vector2.One;
+
+    /// <summary>Texture coordinates (rows top down) of a point of the unit square (y up).</summary>
+    public System.Numerics.Vector2 TexCoord(System.Numerics.Vector2 unit)
+    {
+        var size = Max - Min;
+        return new((unit.X - Min.X) / size.X, (Max.Y - unit.Y) / size.Y);
     }
 }

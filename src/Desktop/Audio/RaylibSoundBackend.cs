@@ -18,6 +18,9 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     private readonly Dictionary<SoundSource, Voice> voices = new();
     private readonly List<SoundSource> finishedSources = new();
     private readonly Dictionary<SoundClip, Task<short[]>> preparing = new();
+    // Plays asked for while their clip was still being synthesised: they start once it is ready, if still wanted.
+    private readonly Dictionary<SoundSource, SoundClip> waiting = new();
+    private readonly List<SoundSource> readySources = new();
     private float listenerVolume = 1f;
     private bool ready;
 
@@ -62,6 +65,22 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     {
         simulated.Play(source);
         if (!HasDevice || source.Clip is not { } clip) return;
+        if (!clips.ContainsKey(clip))
+        {
+            // Synthesis never blocks a frame: the clip is made on a worker and the play starts when it is ready.
+            if (!preparing.TryGetValue(clip, out var task)) preparing.Add(clip, task = Task.Run(() => Pcm.ToPcm16(clip.Samples)));
+            if (!task.IsCompleted)
+            {
+                waiting[source] = clip;
+                return;
+            }
+        }
+        waiting.Remove(source);
+        StartVoice(source, clip);
+    }
+
+    private void StartVoice(SoundSource source, SoundClip clip)
+    {
         if (voices.TryGetValue(source, out var v) && v.Clip != clip)
         {
             Release(v);
@@ -83,6 +102,7 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     public void Stop(SoundSource source)
     {
         simulated.Stop(source);
+        waiting.Remove(source);
         if (!HasDevice || !voices.TryGetValue(source, out var v)) return;
         Raylib.StopSound(v.Sound);
         v.Active = false;
@@ -104,6 +124,7 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     {
         simulated.Tick(realTime);
         if (!HasDevice) return;
+        StartReadyWaiting();
         finishedSources.Clear();
         foreach (var (source, v) in voices)
         {
@@ -116,6 +137,21 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
         {
             Release(voices[s]);
             voices.Remove(s);
+        }
+    }
+
+    private void StartReadyWaiting()
+    {
+        if (waiting.Count == 0) return;
+        readySources.Clear();
+        foreach (var (source, clip) in waiting)
+            if (source.IsRemoved || !preparing.TryGetValue(clip, out var task) || task.IsCompleted) readySources.Add(source);
+        foreach (var source in readySources)
+        {
+            var clip = waiting[source];
+            waiting.Remove(source);
+            // A loop (the music) still wants to sound; a short sound whose time has passed is skipped.
+            if (!source.IsRemoved && source.Clip == clip && simulated.IsPlaying(source)) StartVoice(source, clip);
         }
     }
 

@@ -20,6 +20,10 @@ public static class CommandLine
           --autoplay          let the built-in player play the game
           --play-style STYLE  how it plays: drag (default), click (click to pick up and put down),
                               or water (drag, and the suction after every tool)
+          --measure-allocations
+                              hold the start scene steady (in "Level" a tool is held and moved),
+                              count managed bytes allocated over 600 frames, print them and exit
+          --timings           print how long each start-up phase took
           --version           print the version and exit
           --help              print this help and exit
         """;
@@ -63,6 +67,12 @@ public static class CommandLine
                     return new ParseResult(LaunchAction.ShowVersion, o);
                 case "--headless":
                     if (NoValue()) o = o with { Headless = true };
+                    break;
+                case "--measure-allocations":
+                    if (NoValue()) o = o with { MeasureAllocations = true };
+                    break;
+                case "--timings":
+                    if (NoValue()) o = o with { Timings = true };
                     break;
                 case "--autoplay":
                     if (NoValue()) o = o with { Autoplay = true };

@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>How the built-in player holds the tools.</summary>
     public PlayStyle PlayStyle { get; init; } = PlayStyle.Drag;
+    /// <summary>Counts the main thread's managed allocations over frames of the start scene's steady state, prints them and exits.</summary>
+    public bool MeasureAllocations { get; init; }
+    /// <summary>Prints how long the start-up phases took.</summary>
+    public bool Timings { get; init; }
 }
 
 public enum LaunchAction { Run, ShowHelp, ShowVersion, Fail }

@@ -43,8 +43,19 @@ public sealed class WindowRunner
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
 
+    /// <summary>Milliseconds since the process started, for --timings.</summary>
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private readonly List<(string Phase, double Ms)> timings = new();
+
+    private void Mark(string phase)
+    {
+        if (options.Timings) timings.Add((phase, SinceStart()));
+    }
+
     public int Run(CancellationToken cancel)
     {
+        Mark("main");
         // raylib's own log goes to stdout; only its errors are worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Without "always run", raylib's close check waits inside the window system while the window is minimised:
@@ -58,6 +69,7 @@ public sealed class WindowRunner
             log.Error("no window could be opened (is there a display? --headless runs without one)");
             return 1;
         }
+        Mark("window");
         Renderer? renderer = null;
         world.Screen.ResolutionRequested += OnResolutionRequested;
         try
@@ -69,12 +81,21 @@ public sealed class WindowRunner
             Raylib.SetWindowMinSize(180, 320);
             sound.Open();
             sound.Prepare(world.Resources.Sounds);
-            renderer = new Renderer(log, FontPath);
+            Mark("sound");
+            renderer = new Renderer(log, FontPath, new Art.RasterDiskCache(Art.RasterDiskCache.DefaultFolder()));
+            Mark("renderer");
+            if (autoplayer is AllocationProbe probe)
+            {
+                var drawn = renderer;
+                probe.Settled = () => drawn.MissingLastFrame == 0 && drawn.Pictures.Pending == 0;
+            }
             var capture = new PlayAreaCapture(world, log);
             world.GamePlatform().FrameCapture = capture;
             world.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             GameSetup.LoadStartScene(world, options);
+            Mark("scene");
             var code = Loop(renderer, capture, cancel);
+            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB");
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
             world.Quit();
             return code;
@@ -99,6 +120,26 @@ public sealed class WindowRunner
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
+    private bool artComplete;
+
+    /// <summary>Resident and peak resident memory (Linux), and the managed heap, for --timings.</summary>
+    private static string MemoryReport()
+    {
+        string Field(string name)
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith(name + ":", StringComparison.Ordinal)) return line[(name.Length + 1)..].Trim().Replace(" kB", "kB", StringComparison.Ordinal);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            return "?";
+        }
+        var gc = GC.GetGCMemoryInfo();
+        return $"rss={Field("VmRSS")} peak={Field("VmHWM")} managed-heap={gc.HeapSizeBytes / 1024}kB committed={gc.TotalCommittedBytes / 1024}kB";
     }
 
     private int Loop(Renderer renderer, PlayAreaCapture capture, CancellationToken cancel)
@@ -160,6 +201,13 @@ public sealed class WindowRunner
                 capture.CaptureNow();
             }
             Raylib.EndDrawing();
+            if (frames == 1) Mark("first-frame");
+            if (options.Timings && !artComplete && renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0)
+            {
+                artComplete = true;
+                Mark("art-complete");
+                log.Info("timings: " + string.Join(" ", timings.Select(t => $"{t.Phase}={t.Ms:0}ms")));
+            }
         }
         return autoplayer is { Finished: true } a ? a.ExitCode : 0;
     }

@@ -7,6 +7,12 @@ namespace SmileClinic.Desktop.Rendering;
 /// <summary>Textured quads and triangles in window pixels through rlgl's batch (back-face culling off while drawing).</summary>
 internal static class Quads
 {
+    /// <summary>One quad as sent to the batch, kept when a benchmark records a frame.</summary>
+    internal readonly record struct Recorded(uint Texture, Color Color, Vector2 P0, Vector2 T0, Vector2 P1, Vector2 T1, Vector2 P2, Vector2 T2, Vector2 P3, Vector2 T3);
+
+    /// <summary>Set by a benchmark on its drawing thread to keep every quad of a frame; null otherwise.</summary>
+    [ThreadStatic] internal static List<Recorded>? Recording;
+
     public static Color ToRaylib(EngineColor c, float alpha) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.G * 255f), 0, 255),
@@ -17,6 +23,7 @@ internal static class Quads
     public static void Quad(uint texture, Color color,
         Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
     {
+        Recording?.Add(new Recorded(texture, color, p0, t0, p1, t1, p2, t2, p3, t3));
         Rlgl.CheckRenderBatchLimit(4);
         // Begin resets the texture when the primitive kind changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Quads);
@@ -32,6 +39,7 @@ internal static class Quads
 
     public static void Triangle(uint texture, Color color, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2)
     {
+        Recording?.Add(new Recorded(texture, color, p0, t0, p1, t1, p2, t2, p2, t2));
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture);
@@ -46,15 +54,19 @@ internal static class Quads
     /// The part (uvMin..uvMax of the unit square) of a local rectangle, through an affine map to pixels;
     /// the texture's rows run top down, so v is flipped.
     /// </summary>
-    public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax) =>
+        RectPart(texture, color, toPixels, min, max, uvMin, uvMax, Art.RasterCrop.Whole);
+
+    /// <summary>As above, for a texture that holds only the <paramref name="crop"/> part of the picture.</summary>
+    public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Art.RasterCrop crop)
     {
         var size = max - min;
         var m = toPixels;
         Vector2 P(float u, float v) => Vector2.Transform(min + new Vector2(u, v) * size, m);
         Quad(texture, color,
-            P(uvMin.X, uvMax.Y), new Vector2(uvMin.X, 1 - uvMax.Y),
-            P(uvMin.X, uvMin.Y), new Vector2(uvMin.X, 1 - uvMin.Y),
-            P(uvMax.X, uvMin.Y), new Vector2(uvMax.X, 1 - uvMin.Y),
-            P(uvMax.X, uvMax.Y), new Vector2(uvMax.X, 1 - uvMax.Y));
+            P(uvMin.X, uvMax.Y), crop.TexCoord(new Vector2(uvMin.X, uvMax.Y)),
+            P(uvMin.X, uvMin.Y), crop.TexCoord(new Vector2(uvMin.X, uvMin.Y)),
+            P(uvMax.X, uvMin.Y), crop.TexCoord(new Vector2(uvMax.X, uvMin.Y)),
+            P(uvMax.X, uvMax.Y), crop.TexCoord(new Vector2(uvMax.X, uvMax.Y)));
     }
 }

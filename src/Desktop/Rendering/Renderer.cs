@@ -17,12 +17,16 @@ public sealed class Renderer : IDisposable
     private const int MissingNamesKept = 5;
 
     private readonly List<Vector2> fan = new();
+    private readonly List<DrawItem> items = new(256);
+    private const int SceneSettleFrames = 120;
+    private string? scene;
+    private int framesSinceSceneChange;
     private readonly List<string> missingNames = new(MissingNamesKept);
     private Texture2D dot;
 
-    public Renderer(ILog log, string fontPath)
+    public Renderer(ILog log, string fontPath, RasterDiskCache? rasterCache = null)
     {
-        Pictures = new PictureCache(log);
+        Pictures = new PictureCache(log, rasterCache);
         text = new TextRenderer(new FontCache(fontPath, log));
         dot = MakeSoftDot(64) ?? default;
     }
@@ -35,6 +39,12 @@ public sealed class Renderer : IDisposable
     /// <summary>Names of some of the pictures counted in <see cref="MissingLastFrame"/>, for messages.</summary>
     public IReadOnlyList<string> MissingNamesLastFrame => missingNames;
 
+    /// <summary>Stopwatch ticks the last frame spent handing its batch to the GPU (benchmarks leave it out).</summary>
+    public long FlushTicksLastFrame { get; private set; }
+
+    /// <summary>Label pictures composed so far (a label draws from its picture until its text, size step or colours change).</summary>
+    public long LabelPicturesMade => text.PicturesMade;
+
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemsLastFrame { get; private set; }
 
@@ -42,9 +52,17 @@ public sealed class Renderer : IDisposable
     public void Draw(World world, int targetWidth, int targetHeight)
     {
         Pictures.BeginFrame();
+        if (!ReferenceEquals(world.Scenes.ActiveSceneName, scene))
+        {
+            scene = world.Scenes.ActiveSceneName;
+            framesSinceSceneChange = 0;
+        }
+        // Two seconds into a new scene, art only the old scene drew is given back.
+        if (++framesSinceSceneChange == SceneSettleFrames) Pictures.DropIdle(SceneSettleFrames / 2);
+        text.BeginFrame();
         var missing = 0;
         missingNames.Clear();
-        var items = DrawList.Build(world);
+        DrawList.Build(world, items);
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
         var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, targetHeight);
         Raylib.BeginScissorMode(vx, vy, vw, vh);
@@ -65,7 +83,9 @@ public sealed class Renderer : IDisposable
                     break;
             }
         }
+        var flushStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        FlushTicksLastFrame = System.Diagnostics.Stopwatch.GetTimestamp() - flushStart;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
         MissingLastFrame = missing;
@@ -91,6 +111,7 @@ public sealed class Renderer : IDisposable
 
         uint texture;
         var ready = true;
+        var crop = RasterCrop.Whole;
         if (picture is null) texture = Rlgl.GetTextureIdDefault();
         else
         {
@@ -99,7 +120,7 @@ public sealed class Renderer : IDisposable
             var pixelHeight = (max.Y - min.Y) * axis.Y;
             // Squashed to nothing (a pop-in starts at scale 0): nothing shows, so nothing is missing.
             if (!Visible(pixelWidth) || !Visible(pixelHeight)) return true;
-            var tex = Pictures.Get(picture, pixelWidth, pixelHeight, out ready);
+            var tex = Pictures.Get(picture, pixelWidth, pixelHeight, out ready, out crop);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
         }
@@ -113,7 +134,8 @@ public sealed class Renderer : IDisposable
         }
         else if (image.FillAmount >= 1f)
         {
-            Quads.RectPart(texture, color, toPixels, min, max, Vector2.Zero, Vector2.One);
+            // Only the part of the picture its (cropped) raster covers is drawn: clear margins cost no fill.
+            Quads.RectPart(texture, color, toPixels, min, max, crop.Min, crop.Max, crop);
         }
         else if (image.FillMethod == FillMethod.Radial360)
         {
@@ -121,7 +143,8 @@ public sealed class Renderer : IDisposable
             var size = max - min;
             var m = toPixels;
             Vector2 P(Vector2 uv) => Vector2.Transform(min + uv * size, m);
-            static Vector2 T(Vector2 uv) => new(uv.X, 1 - uv.Y);
+            // Outside a cropped raster the texture's clear border is sampled, so the shape stays whole.
+            Vector2 T(Vector2 uv) => crop.TexCoord(uv);
             var c = FillShape.Centre;
             for (var i = 0; i + 1 < fan.Count; i++)
                 Quads.Triangle(texture, color, P(c), T(c), P(fan[i]), T(fan[i]), P(fan[i + 1]), T(fan[i + 1]));
@@ -129,7 +152,7 @@ public sealed class Renderer : IDisposable
         else
         {
             var (uvMin, uvMax) = FillShape.Linear(image.FillMethod, image.FillAmount, image.FillFromEnd);
-            Quads.RectPart(texture, color, toPixels, min, max, uvMin, uvMax);
+            Quads.RectPart(texture, color, toPixels, min, max, uvMin, uvMax, crop);
         }
         return ready;
     }
@@ -144,11 +167,12 @@ public sealed class Renderer : IDisposable
         uint texture;
         var ready = true;
         var aspect = Vector2.One;
+        var crop = RasterCrop.Whole;
         if (effect.Picture is { } picture)
         {
             var largest = MathF.Max(effect.StartSize.X, effect.StartSize.Y) * pixelsPerUnit;
             if (!Visible(largest)) return true;
-            var tex = Pictures.Get(picture, largest, largest, out ready);
+            var tex = Pictures.Get(picture, largest, largest, out ready, out crop);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
             var longest = MathF.Max(picture.Width, picture.Height);
@@ -168,10 +192,10 @@ public sealed class Renderer : IDisposable
             var hy = new Vector2(-sin, cos) * (size * aspect.Y / 2f);
             var c = p.Position;
             Quads.Quad(texture, color,
-                Vector2.Transform(c - hx + hy, toPixels), new Vector2(0, 0),
-                Vector2.Transform(c - hx - hy, toPixels), new Vector2(0, 1),
-                Vector2.Transform(c + hx - hy, toPixels), new Vector2(1, 1),
-                Vector2.Transform(c + hx + hy, toPixels), new Vector2(1, 0));
+                Vector2.Transform(c - hx + hy, toPixels), crop.TexCoord(new Vector2(0, 1)),
+                Vector2.Transform(c - hx - hy, toPixels), crop.TexCoord(new Vector2(0, 0)),
+                Vector2.Transform(c + hx - hy, toPixels), crop.TexCoord(new Vector2(1, 0)),
+                Vector2.Transform(c + hx + hy, toPixels), crop.TexCoord(new Vector2(1, 1)));
         }
         return ready;
     }

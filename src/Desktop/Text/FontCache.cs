@@ -69,6 +69,16 @@ public sealed class FontCache : IDisposable
         }
     }
 
+    /// <summary>Whether an atlas already made is good for drawing at <paramref name="pixelSize"/> (as <see cref="Get"/> would accept it).</summary>
+    public bool Suits(LoadedFont font, float pixelSize)
+    {
+        if (!font.Owned) return false;
+        var want = SizeBuckets.Index(Math.Clamp(pixelSize, MinPixels, MaxPixels), SizeBuckets.FontRatio);
+        foreach (var (step, f) in byStep)
+            if (f == font) return step >= want && step - want <= LargerStepsAccepted;
+        return false;
+    }
+
     /// <summary>An atlas good for drawing at <paramref name="pixelSize"/>.</summary>
     public LoadedFont Get(float pixelSize)
     {

@@ -18,6 +18,10 @@ public sealed class AnimationController : Behaviour, IAnimated
     private float time;
     private bool freshStart;
     private (string State, float Time)? pendingPlay;
+    // The current clip's track targets, found once per clip and structure version instead of by path every frame.
+    private readonly List<SceneObject?> targets = new();
+    private AnimationClip? targetsClip;
+    private int targetsVersion = -1;
 
     public AnimationController() { }
 
@@ -148,12 +152,25 @@ public sealed class AnimationController : Behaviour, IAnimated
     {
         if (clip is null) return;
         var t = clip.Loop && clip.Length > 0 ? time % clip.Length : MathF.Min(time, clip.Length);
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        ResolveTargets(clip);
+        for (var i = 0; i < tracks.Count; i++)
         {
-            var target = track.Path.Length == 0 ? Owner : Owner.FindIncludingInactive(track.Path);
-            if (target is null) continue;
-            ApplyTrack(target, track, t);
+            // A track's write may change the structure (an active flag): later tracks look again.
+            if (World is { } w && w.StructureVersion != targetsVersion) ResolveTargets(clip);
+            if (targets[i] is { } target) ApplyTrack(target, tracks[i], t);
         }
+    }
+
+    private void ResolveTargets(AnimationClip c)
+    {
+        var version = World?.StructureVersion ?? -1;
+        if (targetsClip == c && targetsVersion == version && version >= 0 && targets.Count == c.Tracks.Count) return;
+        targets.Clear();
+        foreach (var track in c.Tracks)
+            targets.Add(track.Path.Length == 0 ? Owner : Owner.FindIncludingInactive(track.Path));
+        targetsClip = c;
+        targetsVersion = version;
     }
 
     private static void ApplyTrack(SceneObject o, AnimationTrack track, float t)
@@ -175,10 +192,12 @@ public sealed class AnimationController : Behaviour, IAnimated
             case AnimProperty.ScaleY: o.LocalScale = s with { Y = v }; break;
             case AnimProperty.ScaleXY: o.LocalScale = new Vector3(v, v, s.Z); break;
             case AnimProperty.RotationZ: o.LocalEulerAngles = o.LocalEulerAngles with { Z = v }; break;
-            case AnimProperty.ColorR: Tint(o, c => c with { R = v }); break;
-            case AnimProperty.ColorG: Tint(o, c => c with { G = v }); break;
-            case AnimProperty.ColorB: Tint(o, c => c with { B = v }); break;
-            case AnimProperty.Alpha: Tint(o, c => c with { A = v }); break;
+            case AnimProperty.ColorR:
+            case AnimProperty.ColorG:
+            case AnimProperty.ColorB:
+            case AnimProperty.Alpha:
+                Tint(o, track.Property, v);
+                break;
             case AnimProperty.GroupAlpha:
                 if (o.Get<CanvasGroup>() is { } g) g.Alpha = v;
                 break;
@@ -192,9 +211,17 @@ public sealed class AnimationController : Behaviour, IAnimated
         }
     }
 
-    private static void Tint(SceneObject o, Func<Color, Color> f)
+    private static void Tint(SceneObject o, AnimProperty channel, float v)
     {
-        if (o.Get<Image>() is { } im) im.Color = f(im.Color);
-        else if (o.Get<TextLabel>() is { } tl) tl.Color = f(tl.Color);
+        if (o.Get<Image>() is { } im) im.Color = WithChannel(im.Color, channel, v);
+        else if (o.Get<TextLabel>() is { } tl) tl.Color = WithChannel(tl.Color, channel, v);
     }
+
+    private static Color WithChannel(Color c, AnimProperty channel, float v) => channel switch
+    {
+        AnimProperty.ColorR => c with { R = v },
+        AnimProperty.ColorG => c with { G = v },
+        AnimProperty.ColorB => c with { B = v },
+        _ => c with { A = v },
+    };
 }

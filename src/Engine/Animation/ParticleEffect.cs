@@ -55,7 +55,7 @@ public sealed class ParticleEffect : Behaviour, IAnimated
     public float SpinSpeed { get; set; } = 180f;
     public int MaxParticles { get; set; } = 200;
 
-    public IReadOnlyList<Particle> Particles => particles;
+    public ListView<Particle> Particles => new(particles);
 
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => emitting || particles.Count > 0;
@@ -91,7 +91,14 @@ public sealed class ParticleEffect : Behaviour, IAnimated
         {
             var p = particles[i];
             p.Age += deltaTime;
-            if (p.Age >= p.Life) { particles.RemoveAt(i); continue; }
+            if (p.Age >= p.Life)
+            {
+                // Swap the last one (already advanced this frame) into the gap: removal costs the same at any count.
+                var last = particles.Count - 1;
+                particles[i] = particles[last];
+                particles.RemoveAt(last);
+                continue;
+            }
             p.Velocity.Y -= Gravity * deltaTime;
             p.Position += p.Velocity * deltaTime;
             p.Rotation += p.Spin * deltaTime;

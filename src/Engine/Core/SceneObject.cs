@@ -23,16 +23,28 @@ public sealed class SceneObject
         if (parent is not null) SetParent(parent, keepWorldPlacement: false);
     }
 
-    public string Name { get; set; }
+    private string name = "";
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (string.Equals(name, value, StringComparison.Ordinal)) return;
+            name = value;
+            // Cached path lookups (animation tracks) are keyed on the structure version.
+            World?.NotifyStructureChanged();
+        }
+    }
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The world this object is live in; null while detached or after removal.</summary>
     public World? World { get; internal set; }
 
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
+    public ListView<SceneObject> Children => new(children);
     public int ChildCount => children.Count;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool IsRemoved { get; internal set; }
     public bool IsRemovalPending { get; internal set; }
@@ -56,13 +68,27 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    // Every change that can alter it (an active flag, a parent, a removal) moves the world's structure version.
+    private int activeCacheVersion = -1;
+    private World? activeCacheWorld;
+    private bool activeCache;
+
     public bool ActiveInHierarchy
     {
         get
         {
+            var w = World;
+            if (w is not null && activeCacheVersion == w.StructureVersion && activeCacheWorld == w) return activeCache;
+            var active = true;
             for (var o = this; o is not null; o = o.Parent)
-                if (!o.activeSelf || o.IsRemoved) return false;
-            return true;
+                if (!o.activeSelf || o.IsRemoved) { active = false; break; }
+            if (w is not null)
+            {
+                activeCache = active;
+                activeCacheVersion = w.StructureVersion;
+                activeCacheWorld = w;
+            }
+            return active;
         }
     }
 
@@ -96,25 +122,38 @@ public sealed class SceneObject
     }
 
     /// <summary>Active descendant by slash-separated child path ("PopUps/PopUpMessage"), or null.</summary>
-    public SceneObject? Find(string path)
+    public SceneObject? Find(string path) => Find(path.AsSpan());
+
+    internal SceneObject? Find(ReadOnlySpan<char> path)
     {
-        var o = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
-        {
-            o = o.FindChild(part);
-            if (o is null) return null;
-        }
-        return o.ActiveInHierarchy ? o : null;
+        var o = Walk(path, activeOnly: true);
+        return o is not null && o.ActiveInHierarchy ? o : null;
     }
 
     /// <summary>Descendant by path whatever the active flags (authoring and tests).</summary>
-    public SceneObject? FindIncludingInactive(string path)
+    public SceneObject? FindIncludingInactive(string path) => Walk(path.AsSpan(), activeOnly: false);
+
+    // Follows the path's parts without splitting the string (animation tracks resolve paths often).
+    private SceneObject? Walk(ReadOnlySpan<char> path, bool activeOnly)
     {
         var o = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path;
+        while (rest.Length > 0)
         {
-            o = o.ChildNamed(part);
-            if (o is null) return null;
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
+            SceneObject? next = null;
+            foreach (var c in o.children)
+            {
+                if (!part.SequenceEqual(c.Name)) continue;
+                if (activeOnly ? !c.ActiveInHierarchy : c.IsRemoved) continue;
+                next = c;
+                break;
+            }
+            if (next is null) return null;
+            o = next;
         }
         return o;
     }
@@ -314,18 +353,66 @@ public sealed class SceneObject
         set => localScale = value;
     }
 
+    // The local matrix of the last placement it was worked out for: most objects keep theirs from frame to frame.
+    private Matrix4x4 cachedLocal = Matrix4x4.Identity;
+    private Vector3 cachedPosition;
+    private Vector3 cachedEuler;
+    private Vector3 cachedScale = Vector3.One;
+
     public Matrix4x4 LocalMatrix
     {
         get
         {
-            var r = localEuler * (MathF.PI / 180f);
-            // Z, then X, then Y, like the usual game-engine Euler order.
-            var rot = Matrix4x4.CreateRotationZ(r.Z) * Matrix4x4.CreateRotationX(r.X) * Matrix4x4.CreateRotationY(r.Y);
-            return Matrix4x4.CreateScale(localScale) * rot * Matrix4x4.CreateTranslation(localPosition);
+            if (localPosition == cachedPosition && localEuler == cachedEuler && localScale == cachedScale) return cachedLocal;
+            Matrix4x4 m;
+            if (localEuler == Vector3.Zero) m = Matrix4x4.CreateScale(localScale);
+            else
+            {
+                var r = localEuler * (MathF.PI / 180f);
+                // Z, then X, then Y, like the usual game-engine Euler order.
+                var rot = Matrix4x4.CreateRotationZ(r.Z) * Matrix4x4.CreateRotationX(r.X) * Matrix4x4.CreateRotationY(r.Y);
+                m = Matrix4x4.CreateScale(localScale) * rot;
+            }
+            m.Translation = localPosition;
+            localVersion++;
+            cachedLocal = m;
+            cachedPosition = localPosition;
+            cachedEuler = localEuler;
+            cachedScale = localScale;
+            return m;
         }
     }
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    // The world matrix is kept with the local matrix's version and the parent's world version it was made from;
+    // a read walks up the parents comparing versions, and multiplies only where something moved.
+    private static long nextWorldVersion;
+    private int localVersion;
+    private int worldLocalVersion = -1;
+    private long worldParentVersion = -1;
+    private SceneObject? worldParent;
+    private long worldVersion;
+    private Matrix4x4 cachedWorld;
+
+    public Matrix4x4 WorldMatrix => VersionedWorldMatrix(out _);
+
+    private Matrix4x4 VersionedWorldMatrix(out long version)
+    {
+        var local = LocalMatrix;
+        var parent = Parent;
+        long parentVersion = 0;
+        var parentWorld = Matrix4x4.Identity;
+        if (parent is not null) parentWorld = parent.VersionedWorldMatrix(out parentVersion);
+        if (worldLocalVersion != localVersion || worldParent != parent || worldParentVersion != parentVersion)
+        {
+            cachedWorld = parent is null ? local : local * parentWorld;
+            worldLocalVersion = localVersion;
+            worldParent = parent;
+            worldParentVersion = parentVersion;
+            worldVersion = Interlocked.Increment(ref nextWorldVersion);
+        }
+        version = worldVersion;
+        return cachedWorld;
+    }
 
     public Vector3 WorldPosition
     {

@@ -24,12 +24,25 @@ public sealed class World
 {
     private readonly List<SceneObject> sceneRoots = new();
     private readonly List<SceneObject> keptRoots = new();
-    private readonly List<SceneObject> removalQueue = new();
-    private readonly List<Component> componentRemovalQueue = new();
-    private readonly Queue<Action> mainThreadQueue = new();
+    private List<SceneObject> removalQueue = new();
+    private List<Component> componentRemovalQueue = new();
+    // The queues being committed; removals asked for meanwhile go to the other list, as before.
+    private List<SceneObject> removing = new();
+    private List<Component> removingComponents = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> mainThreadQueue = new();
     private readonly Dictionary<Type, object> services = new();
     private List<Behaviour> behaviours = new();
     private List<Component> components = new();
+    // Cached lists replaced during a frame may still be walked by the frame's loops; they are reused only
+    // after the frame has ended.
+    private List<TriggerBody> triggerBodies = new();
+    private List<Behaviour> animated = new();
+    private readonly List<List<TriggerBody>> retiredBodies = new();
+    private readonly Stack<List<TriggerBody>> spareBodies = new();
+    private readonly List<List<Behaviour>> retiredBehaviours = new();
+    private readonly List<List<Component>> retiredComponents = new();
+    private readonly Stack<List<Behaviour>> spareBehaviours = new();
+    private readonly Stack<List<Component>> spareComponents = new();
     private int structureVersion;
     private int cachedVersion = -1;
 
@@ -78,7 +91,7 @@ public sealed class World
     public bool Paused { get; private set; }
 
     /// <summary>Roots of the current scene, then the objects kept across loads.</summary>
-    public IEnumerable<SceneObject> Roots => sceneRoots.Concat(keptRoots).Where(r => !r.IsRemoved);
+    public RootList Roots => new(sceneRoots, keptRoots);
 
     public IReadOnlyList<SceneObject> SceneRoots => sceneRoots;
 
@@ -91,22 +104,36 @@ public sealed class World
     public SceneObject? Find(string path)
     {
         var slash = path.IndexOf('/');
-        var first = slash < 0 ? path : path[..slash];
+        var first = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var r in Roots)
         {
             if (!r.ActiveInHierarchy) continue;
-            if (r.Name == first)
+            if (first.SequenceEqual(r.Name))
             {
                 if (slash < 0) return r;
-                var found = r.Find(path[(slash + 1)..]);
+                var found = r.Find(path.AsSpan(slash + 1));
                 if (found is not null) return found;
             }
         }
         if (slash >= 0) return null;
         // A bare name finds any active object of that name, like a scene-wide search.
         foreach (var r in Roots)
-            foreach (var o in r.SelfAndDescendants())
-                if (o.Name == path && o.ActiveInHierarchy) return o;
+        {
+            var found = FindActiveNamed(r, path);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActiveNamed(SceneObject o, string name)
+    {
+        if (o.IsRemoved) return null;
+        if (o.Name == name && o.ActiveInHierarchy) return o;
+        foreach (var c in o.Children)
+        {
+            var found = FindActiveNamed(c, name);
+            if (found is not null) return found;
+        }
         return null;
     }
 
@@ -199,31 +226,66 @@ public sealed class World
 
     internal void GoLive(IReadOnlyList<SceneObject> roots)
     {
-        foreach (var r in roots)
-            foreach (var o in r.SelfAndDescendants())
-                o.World = this;
+        var list = RentObjects();
+        foreach (var r in roots) AddSubtree(r, list);
+        foreach (var o in list) o.World = this;
         NotifyStructureChanged();
-        var list = roots.SelectMany(r => r.SelfAndDescendants()).ToList();
         RunCreated(list);
         RunEnabled(list);
+        ReturnObjects(list);
     }
 
-    private static List<Behaviour> BehavioursOf(IEnumerable<SceneObject> objects) =>
-        objects.SelectMany(o => o.Components.OfType<Behaviour>()).ToList();
+    // Lifecycle passes nest (an enabled step may activate another object), so their lists come from small pools.
+    private readonly Stack<List<SceneObject>> objectLists = new();
+    private readonly Stack<List<Behaviour>> behaviourLists = new();
+
+    private List<SceneObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new List<SceneObject>();
+
+    private void ReturnObjects(List<SceneObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
+
+    private static void AddSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var c in o.Children) AddSubtree(c, into);
+    }
+
+    /// <summary>The behaviours of these objects as they are now (steps run on this copy).</summary>
+    private List<Behaviour> BehavioursOf(List<SceneObject> objects)
+    {
+        var list = behaviourLists.Count > 0 ? behaviourLists.Pop() : new List<Behaviour>();
+        foreach (var o in objects)
+            foreach (var c in o.Components)
+                if (c is Behaviour b) list.Add(b);
+        return list;
+    }
+
+    private void ReturnBehaviours(List<Behaviour> list)
+    {
+        list.Clear();
+        behaviourLists.Push(list);
+    }
 
     private void RunCreated(List<SceneObject> objects)
     {
-        foreach (var b in BehavioursOf(objects))
+        var list = BehavioursOf(objects);
+        foreach (var b in list)
         {
             if (b.createdCalled || b.IsRemoved || !b.Owner.ActiveInHierarchy) continue;
             b.createdCalled = true;
-            Guard(b, "created", b.RunOnCreated);
+            Guard(b, Step.Created);
         }
+        ReturnBehaviours(list);
     }
 
     private void RunEnabled(List<SceneObject> objects)
     {
-        foreach (var b in BehavioursOf(objects)) RefreshBehaviour(b);
+        var list = BehavioursOf(objects);
+        foreach (var b in list) RefreshBehaviour(b);
+        ReturnBehaviours(list);
     }
 
     /// <summary>Brings a behaviour's enabled step in line with its switch and its object's active state.</summary>
@@ -234,19 +296,19 @@ public sealed class World
         if (active && !b.createdCalled)
         {
             b.createdCalled = true;
-            Guard(b, "created", b.RunOnCreated);
+            Guard(b, Step.Created);
         }
         var want = active && b.Enabled && b.createdCalled;
         if (want == b.enabledCalled) return;
         b.enabledCalled = want;
-        if (want) Guard(b, "enabled", b.RunOnEnabled);
-        else Guard(b, "disabled", b.RunOnDisabled);
+        Guard(b, want ? Step.Enabled : Step.Disabled);
     }
 
     internal void OnActivationChanged(SceneObject o)
     {
         NotifyStructureChanged();
-        var list = o.SelfAndDescendants().ToList();
+        var list = RentObjects();
+        AddSubtree(o, list);
         if (o.ActiveInHierarchy)
         {
             RunCreated(list);
@@ -257,6 +319,7 @@ public sealed class World
             foreach (var x in list) Sequences.StopAllOn(x);
             RunEnabled(list);
         }
+        ReturnObjects(list);
     }
 
     internal void OnComponentAdded(Component c)
@@ -273,12 +336,11 @@ public sealed class World
     {
         while (removalQueue.Count > 0 || componentRemovalQueue.Count > 0)
         {
-            var objs = removalQueue.ToList();
-            removalQueue.Clear();
-            foreach (var o in objs) RemoveNow(o);
-            var comps = componentRemovalQueue.ToList();
-            componentRemovalQueue.Clear();
-            foreach (var c in comps)
+            (removalQueue, removing) = (removing, removalQueue);
+            foreach (var o in removing) RemoveNow(o);
+            removing.Clear();
+            (componentRemovalQueue, removingComponents) = (removingComponents, componentRemovalQueue);
+            foreach (var c in removingComponents)
             {
                 if (c.IsRemoved || !c.IsAttached) continue;
                 if (c is Behaviour b) FinishBehaviour(b);
@@ -286,15 +348,19 @@ public sealed class World
                 c.Owner.DropComponent(c);
                 NotifyStructureChanged();
             }
+            removingComponents.Clear();
         }
     }
 
     private void RemoveNow(SceneObject o)
     {
         if (o.IsRemoved) return;
-        var list = o.SelfAndDescendants().ToList();
+        var list = RentObjects();
+        AddSubtree(o, list);
         foreach (var x in list) Sequences.StopAllOn(x);
-        foreach (var b in BehavioursOf(list)) FinishBehaviour(b);
+        var behs = BehavioursOf(list);
+        foreach (var b in behs) FinishBehaviour(b);
+        ReturnBehaviours(behs);
         if (o.Parent is not null) o.DetachFromParentForRemoval();
         else { sceneRoots.Remove(o); keptRoots.Remove(o); }
         foreach (var x in list)
@@ -304,6 +370,7 @@ public sealed class World
             foreach (var c in x.Components) c.IsRemoved = true;
             x.World = null;
         }
+        ReturnObjects(list);
         NotifyStructureChanged();
     }
 
@@ -312,9 +379,9 @@ public sealed class World
         if (b.enabledCalled)
         {
             b.enabledCalled = false;
-            Guard(b, "disabled", b.RunOnDisabled);
+            Guard(b, Step.Disabled);
         }
-        if (b.createdCalled) Guard(b, "removed", b.RunOnRemoved);
+        if (b.createdCalled) Guard(b, Step.Removed);
         Sequences.StopAll(b);
     }
 
@@ -356,6 +423,37 @@ public sealed class World
         }
     }
 
+    private enum Step { Created, Enabled, Disabled, Removed, BeforeFirstFrame }
+
+    /// <summary>Runs one lifecycle step of a behaviour, logging a failure; without a delegate per call.</summary>
+    private void Guard(Behaviour b, Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.Created: b.RunOnCreated(); break;
+                case Step.Enabled: b.RunOnEnabled(); break;
+                case Step.Disabled: b.RunOnDisabled(); break;
+                case Step.Removed: b.RunOnRemoved(); break;
+                default: b.RunBeforeFirstFrame(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            var name = step switch
+            {
+                Step.Created => "created",
+                Step.Enabled => "enabled",
+                Step.Disabled => "disabled",
+                Step.Removed => "removed",
+                _ => "before-first-frame",
+            };
+            Log.Error($"{b.GetType().Name} on {b.Owner.Path} failed in its {name} step: {ex}");
+            if (ThrowOnBehaviourError) throw;
+        }
+    }
+
     private void Guard(Behaviour b, string step, Action a)
     {
         try { a(); }
@@ -372,29 +470,74 @@ public sealed class World
     // ------------------------------------------------------------ cached lists
 
     /// <summary>Every live behaviour in hierarchy order (a fresh list after structural changes; do not modify).</summary>
-    public IReadOnlyList<Behaviour> Behaviours
+    public ListView<Behaviour> Behaviours
     {
-        get { RefreshCaches(); return behaviours; }
+        get { RefreshCaches(); return new(behaviours); }
+    }
+
+    /// <summary>Every live trigger body in hierarchy order (do not modify).</summary>
+    public ListView<TriggerBody> TriggerBodies
+    {
+        get { RefreshCaches(); return new(triggerBodies); }
+    }
+
+    /// <summary>Every live behaviour advanced after the frame updates (<see cref="IAnimated"/>), in hierarchy order.</summary>
+    public ListView<Behaviour> AnimatedBehaviours
+    {
+        get { RefreshCaches(); return new(animated); }
     }
 
     /// <summary>Every live component in hierarchy order (do not modify).</summary>
-    public IReadOnlyList<Component> AllComponents
+    public ListView<Component> AllComponents
     {
-        get { RefreshCaches(); return components; }
+        get { RefreshCaches(); return new(components); }
     }
 
     private void RefreshCaches()
     {
         if (cachedVersion == structureVersion) return;
-        var comps = new List<Component>();
-        foreach (var r in Roots)
-            foreach (var o in r.SelfAndDescendants())
-                if (!o.IsRemoved)
-                    foreach (var c in o.Components)
-                        if (!c.IsRemoved) comps.Add(c);
+        var comps = spareComponents.Count > 0 ? spareComponents.Pop() : new List<Component>();
+        var behs = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var anim = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var bodies = spareBodies.Count > 0 ? spareBodies.Pop() : new List<TriggerBody>();
+        foreach (var r in Roots) AddLive(r, comps);
+        foreach (var c in comps)
+        {
+            if (c is Behaviour b)
+            {
+                behs.Add(b);
+                if (c is IAnimated) anim.Add(b);
+            }
+            else if (c is TriggerBody body) bodies.Add(body);
+        }
+        retiredComponents.Add(components);
+        retiredBehaviours.Add(behaviours);
+        retiredBehaviours.Add(animated);
+        retiredBodies.Add(triggerBodies);
         components = comps;
-        behaviours = comps.OfType<Behaviour>().ToList();
+        behaviours = behs;
+        animated = anim;
+        triggerBodies = bodies;
         cachedVersion = structureVersion;
+    }
+
+    private static void AddLive(SceneObject o, List<Component> into)
+    {
+        if (o.IsRemoved) return;
+        foreach (var c in o.Components)
+            if (!c.IsRemoved) into.Add(c);
+        foreach (var child in o.Children) AddLive(child, into);
+    }
+
+    /// <summary>At the end of a frame no loop walks a replaced cached list any more: they become spares.</summary>
+    private void RecycleRetiredLists()
+    {
+        foreach (var l in retiredComponents) { l.Clear(); spareComponents.Push(l); }
+        foreach (var l in retiredBehaviours) { l.Clear(); spareBehaviours.Push(l); }
+        foreach (var l in retiredBodies) { l.Clear(); spareBodies.Push(l); }
+        retiredBodies.Clear();
+        retiredComponents.Clear();
+        retiredBehaviours.Clear();
     }
 
     // ------------------------------------------------------------ the frame
@@ -402,7 +545,7 @@ public sealed class World
     /// <summary>Runs an action on the main thread at the start of the next frame (network results use it).</summary>
     public void Post(Action action)
     {
-        lock (mainThreadQueue) mainThreadQueue.Enqueue(action);
+        mainThreadQueue.Enqueue(action);
     }
 
     /// <summary>Number of frames run.</summary>
@@ -418,7 +561,7 @@ public sealed class World
         {
             if (b.started || !b.IsActiveAndEnabled || !b.enabledCalled) continue;
             b.started = true;
-            Guard(b, "before-first-frame", b.RunBeforeFirstFrame);
+            Guard(b, Step.BeforeFirstFrame);
         }
 
         if (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-9) Input.BeginPhysicsSteps();
@@ -439,8 +582,8 @@ public sealed class World
             if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Frame, 0f);
 
         var dt = Clock.DeltaTime;
-        foreach (var c in AllComponents)
-            if (c is IAnimated && c is Behaviour b && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Animation, dt);
+        foreach (var b in AnimatedBehaviours)
+            if (b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Animation, dt);
 
         Sequences.RunEndOfFramePhase();
         Audio.Tick();
@@ -449,6 +592,7 @@ public sealed class World
         CommitRemovals();
         Store.EndOfFrame();
         Input.EndFrame();
+        RecycleRetiredLists();
     }
 
     private void RunPosted()
@@ -456,7 +600,7 @@ public sealed class World
         while (true)
         {
             Action? a;
-            lock (mainThreadQueue) { if (!mainThreadQueue.TryDequeue(out a)) break; }
+            if (!mainThreadQueue.TryDequeue(out a)) break;
             try { a(); }
             catch (Exception ex) { Log.Error("posted action failed: " + ex); if (ThrowOnBehaviourError) throw; }
         }
@@ -467,9 +611,15 @@ public sealed class World
     {
         if (Paused == paused) return;
         Paused = paused;
+        NotifyPaused(paused);
+        if (paused) Store.Flush();
+    }
+
+    // Apart from SetPaused, whose every-frame call would otherwise pay for this lambda's closure.
+    private void NotifyPaused(bool paused)
+    {
         foreach (var b in Behaviours.ToList())
             if (b.createdCalled) Guard(b, "pause", () => b.RunOnAppPaused(paused));
-        if (paused) Store.Flush();
     }
 
     /// <summary>The app is quitting: every live behaviour hears it, then the store is flushed.</summary>
@@ -492,4 +642,61 @@ public sealed class World
 public interface IAnimated
 {
     void Animate(float deltaTime);
+}
+
+/// <summary>The roots of the current scene, then the kept ones, skipping removed ones; walked without allocating.</summary>
+public readonly struct RootList : IEnumerable<SceneObject>
+{
+    private readonly List<SceneObject> scene;
+    private readonly List<SceneObject> kept;
+
+    internal RootList(List<SceneObject> scene, List<SceneObject> kept)
+    {
+        this.scene = scene;
+        this.kept = kept;
+    }
+
+    public Enumerator GetEnumerator() => new(scene, kept);
+
+    IEnumerator<SceneObject> IEnumerable<SceneObject>.GetEnumerator() => GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<SceneObject>
+    {
+        private readonly List<SceneObject> scene;
+        private readonly List<SceneObject> kept;
+        private int index;
+
+        internal Enumerator(List<SceneObject> scene, List<SceneObject> kept)
+        {
+            this.scene = scene;
+            this.kept = kept;
+            index = -1;
+            Current = null!;
+        }
+
+        public SceneObject Current { get; private set; }
+
+        readonly object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                index++;
+                SceneObject r;
+                if (index < scene.Count) r = scene[index];
+                else if (index - scene.Count < kept.Count) r = kept[index - scene.Count];
+                else return false;
+                if (r.IsRemoved) continue;
+                Current = r;
+                return true;
+            }
+        }
+
+        public void Reset() => index = -1;
+
+        public readonly void Dispose() { }
+    }
 }

@@ -18,7 +18,8 @@ namespace SmileClinic.Engine;
 public sealed class PointerInput
 {
     private readonly World world;
-    private readonly Queue<RawEvent> queue = new();
+    // Hosts may queue from another thread; a lock-free queue keeps the per-move cost low.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<RawEvent> queue = new();
     private Vector2 position;
     private Vector2 lastFramePosition;
     private bool held;
@@ -32,6 +33,13 @@ public sealed class PointerInput
     private Vector2 lastEventPosition;
     private bool dragging;
     private bool clickEligible;
+
+    private readonly List<RawEvent> frameEvents = new();
+    private readonly List<DrawItem> drawItems = new();
+    private readonly List<Component> receivers = new();
+    private PointerEvent? spareEvent;
+
+    private enum Call { Pressed, Released, Clicked, DragStarted, Dragged, DragEnded, MousePressed, MouseReleased }
 
     internal PointerInput(World world) => this.world = world;
 
@@ -66,11 +74,11 @@ public sealed class PointerInput
 
     // ------------------------------------------------------------ raw events from the host
 
-    public void QueueMove(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Move, screen)); }
-    public void QueueDown(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Down, screen)); }
-    public void QueueUp(Vector2 screen) { lock (queue) queue.Enqueue(new RawEvent(RawKind.Up, screen)); }
-    public void QueueBack() { lock (queue) queue.Enqueue(new RawEvent(RawKind.Back, default)); }
-    public void QueueDeveloperKey() { lock (queue) queue.Enqueue(new RawEvent(RawKind.Developer, default)); }
+    public void QueueMove(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Move, screen));
+    public void QueueDown(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Down, screen));
+    public void QueueUp(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Up, screen));
+    public void QueueBack() => queue.Enqueue(new RawEvent(RawKind.Back, default));
+    public void QueueDeveloperKey() => queue.Enqueue(new RawEvent(RawKind.Developer, default));
 
     private enum RawKind { Move, Down, Up, Back, Developer }
     private readonly record struct RawEvent(RawKind Kind, Vector2 Position);
@@ -79,8 +87,9 @@ public sealed class PointerInput
 
     internal void ProcessFrame()
     {
-        List<RawEvent> events;
-        lock (queue) { events = queue.ToList(); queue.Clear(); }
+        var events = frameEvents;
+        events.Clear();
+        while (queue.TryDequeue(out var raw)) events.Add(raw);
         List<DrawItem>? items = null;
         foreach (var e in events)
         {
@@ -100,7 +109,7 @@ public sealed class PointerInput
                     if (held) break;
                     held = true;
                     PrimaryWentDown = true;
-                    items ??= DrawList.Build(world);
+                    items ??= DrawList.Build(world, drawItems);
                     Press(items);
                     break;
                 case RawKind.Up:
@@ -108,7 +117,7 @@ public sealed class PointerInput
                     if (!held) break;
                     held = false;
                     PrimaryWentUp = true;
-                    items = DrawList.Build(world);
+                    items = DrawList.Build(world, drawItems);
                     Release(items);
                     break;
             }
@@ -148,13 +157,13 @@ public sealed class PointerInput
             if (pressTarget != dragTarget && pressTarget is not null)
             {
                 // Dragging something other than what was pressed cancels the press.
-                Deliver<IPointerReleasedHandler>(pressTarget, h => h.OnPointerReleased(Event(delta)));
+                Deliver(pressTarget, Call.Released, delta);
                 pressTarget = null;
                 clickEligible = false;
             }
-            Deliver<IDragStartHandler>(dragTarget, h => h.OnDragStarted(Event(delta)));
+            Deliver(dragTarget, Call.DragStarted, delta);
         }
-        Deliver<IDragHandler>(dragTarget, h => h.OnDragged(Event(delta)));
+        Deliver(dragTarget, Call.Dragged, delta);
     }
 
     private void Press(List<DrawItem> items)
@@ -169,7 +178,7 @@ public sealed class PointerInput
             dragTarget = FindHandler<IDragHandler>(hit);
             pressTarget = down ?? clickTarget;
             clickEligible = true;
-            if (down is not null) Deliver<IPointerPressedHandler>(down, h => h.OnPointerPressed(Event(Vector2.Zero, hit)));
+            if (down is not null) Deliver(down, Call.Pressed, Vector2.Zero, hit);
         }
         else
         {
@@ -178,40 +187,43 @@ public sealed class PointerInput
         // A press an element took (a button, a pop-up's dimmer) does not also reach the bodies under it; and
         // targets and tool tips are bodies too: only a body that listens for the mouse may take the press.
         colliderTarget = hit is null ? world.Physics.HitTest(world.Camera.ScreenToCanvas(position), ListensForMouse) : null;
-        if (colliderTarget is not null) Deliver<IColliderMouseHandler>(colliderTarget, h => h.OnMousePressed(), requireEnabled: true);
+        if (colliderTarget is not null) Deliver(colliderTarget, Call.MousePressed, Vector2.Zero);
     }
 
     private void Release(List<DrawItem> items)
     {
-        var e = Event(Vector2.Zero);
         if (pressTarget is not null && !pressTarget.IsRemoved)
-            Deliver<IPointerReleasedHandler>(pressTarget, h => h.OnPointerReleased(e));
+            Deliver(pressTarget, Call.Released, Vector2.Zero);
         if (clickEligible && pressTarget is not null && !pressTarget.IsRemoved)
         {
             var hit = HitTest(items, position, out var usable);
             if (hit is not null && usable && FindHandler<IPointerClickedHandler>(hit) == pressTarget)
-                Deliver<IPointerClickedHandler>(pressTarget, h => h.OnPointerClicked(e));
+                Deliver(pressTarget, Call.Clicked, Vector2.Zero);
         }
         if (dragging && dragTarget is not null && !dragTarget.IsRemoved)
-            Deliver<IDragEndHandler>(dragTarget, h => h.OnDragEnded(e));
+            Deliver(dragTarget, Call.DragEnded, Vector2.Zero);
         if (colliderTarget is not null && !colliderTarget.IsRemoved)
-            Deliver<IColliderMouseHandler>(colliderTarget, h => h.OnMouseReleased(), requireEnabled: true);
+            Deliver(colliderTarget, Call.MouseReleased, Vector2.Zero);
         pressTarget = clickTarget = dragTarget = colliderTarget = null;
         dragging = false;
         clickEligible = false;
     }
 
-    private PointerEvent Event(Vector2 delta, SceneObject? hit = null) => new()
+    // One event object is reused; a delivery made from inside a handler gets a fresh one.
+    private PointerEvent Event(Vector2 delta, SceneObject? hit)
     {
-        ScreenPosition = position,
-        Delta = delta,
-        PressPosition = pressPosition,
-        HitObject = hit,
-        Dragging = dragging,
-    };
+        var e = spareEvent ?? new PointerEvent();
+        spareEvent = null;
+        e.ScreenPosition = position;
+        e.Delta = delta;
+        e.PressPosition = pressPosition;
+        e.HitObject = hit;
+        e.Dragging = dragging;
+        return e;
+    }
 
     /// <summary>The top-most element under a screen point that takes input; <paramref name="usable"/> is false when a non-interactable group swallows it.</summary>
-    public SceneObject? HitTest(Vector2 screen, out bool usable) => HitTest(DrawList.Build(world), screen, out usable);
+    public SceneObject? HitTest(Vector2 screen, out bool usable) => HitTest(DrawList.Build(world, new List<DrawItem>()), screen, out usable);
 
     private SceneObject? HitTest(List<DrawItem> items, Vector2 screen, out bool usable) => HitTest(items, screen, out usable, out _);
 
@@ -247,18 +259,42 @@ public sealed class PointerInput
         return null;
     }
 
-    private void Deliver<T>(SceneObject target, Action<T> call, bool requireEnabled = true) where T : class
+    private void Deliver(SceneObject target, Call call, Vector2 delta, SceneObject? hit = null)
     {
-        foreach (var c in target.Components.ToList())
+        // The receivers are copied (handlers may add or remove components); nested deliveries stack on the same list.
+        var start = receivers.Count;
+        foreach (var c in target.Components) receivers.Add(c);
+        var e = call is Call.MousePressed or Call.MouseReleased ? null : Event(delta, hit);
+        try
         {
-            if (c is not T h || c is not Behaviour b) continue;
-            if (requireEnabled && !b.IsActiveAndEnabled) continue;
-            try { call(h); }
-            catch (Exception ex)
+            for (var i = start; i < receivers.Count; i++)
             {
-                world.Log.Error($"{b.GetType().Name} on {target.Path} failed handling a pointer event: {ex}");
-                if (world.ThrowOnBehaviourError) throw;
+                if (receivers[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+                try
+                {
+                    switch (call)
+                    {
+                        case Call.Pressed: (b as IPointerPressedHandler)?.OnPointerPressed(e!); break;
+                        case Call.Released: (b as IPointerReleasedHandler)?.OnPointerReleased(e!); break;
+                        case Call.Clicked: (b as IPointerClickedHandler)?.OnPointerClicked(e!); break;
+                        case Call.DragStarted: (b as IDragStartHandler)?.OnDragStarted(e!); break;
+                        case Call.Dragged: (b as IDragHandler)?.OnDragged(e!); break;
+                        case Call.DragEnded: (b as IDragEndHandler)?.OnDragEnded(e!); break;
+                        case Call.MousePressed: (b as IColliderMouseHandler)?.OnMousePressed(); break;
+                        case Call.MouseReleased: (b as IColliderMouseHandler)?.OnMouseReleased(); break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    world.Log.Error($"{b.GetType().Name} on {target.Path} failed handling a pointer event: {ex}");
+                    if (world.ThrowOnBehaviourError) throw;
+                }
             }
+        }
+        finally
+        {
+            receivers.RemoveRange(start, receivers.Count - start);
+            if (e is not null) spareEvent = e;
         }
     }
 }

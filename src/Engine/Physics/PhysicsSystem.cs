@@ -11,9 +11,59 @@ namespace SmileClinic.Engine;
 public sealed class PhysicsSystem
 {
     private readonly World world;
+    // This step's and the last step's pairs; the two dictionaries swap each step so none is made anew.
     private Dictionary<(long, long), Pair> current = new();
+    private Dictionary<(long, long), Pair> next = new();
+    private readonly List<(TriggerBody Body, TriggerBody.Shape Shape)> stepBodies = new();
+    private readonly List<(TriggerBody Body, TriggerBody.Shape Shape)> hitBodies = new();
+    private readonly List<KeyValuePair<(long, long), Pair>> ended = new();
+    private readonly List<KeyValuePair<(long, long), Pair>> begun = new();
+    private readonly List<KeyValuePair<(long, long), Pair>> stayed = new();
+    private readonly List<Component> handlers = new();
+    private Bounds[] bounds = new Bounds[64];
 
-    private sealed record Pair(TriggerBody A, TriggerBody B);
+    private readonly record struct Bounds(Vector2 Min, Vector2 Max, int Index);
+
+    private static Bounds BoundsOf(in TriggerBody.Shape s, int index)
+    {
+        if (s.IsCircle)
+        {
+            var r = new Vector2(s.Radius);
+            return new Bounds(s.Center - r, s.Center + r, index);
+        }
+        ReadOnlySpan<Vector2> c = s.Corners;
+        var min = c[0];
+        var max = c[0];
+        for (var i = 1; i < c.Length; i++)
+        {
+            min = Vector2.Min(min, c[i]);
+            max = Vector2.Max(max, c[i]);
+        }
+        return new Bounds(min, max, index);
+    }
+
+    // A few dozen bodies: insertion sort is quick and needs no comparison delegate.
+    private static void InsertionSortByMinX(Span<Bounds> b)
+    {
+        for (var i = 1; i < b.Length; i++)
+        {
+            var x = b[i];
+            var j = i - 1;
+            while (j >= 0 && b[j].Min.X > x.Min.X)
+            {
+                b[j + 1] = b[j];
+                j--;
+            }
+            b[j + 1] = x;
+        }
+    }
+
+    private readonly record struct Pair(TriggerBody A, TriggerBody B);
+
+    private enum Contact { End, Begin, Stay }
+
+    // A comparison delegate made once: sorting with an IComparer wraps it in a new delegate on every sort.
+    private static readonly Comparison<KeyValuePair<(long, long), Pair>> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     internal PhysicsSystem(World world) => this.world = world;
 
@@ -21,64 +71,108 @@ public sealed class PhysicsSystem
     public int ContactCount => current.Count;
 
     /// <summary>Whether these two objects touched in the last step.</summary>
-    public bool AreTouching(SceneObject a, SceneObject b) =>
-        current.Values.Any(p => (p.A.Owner == a && p.B.Owner == b) || (p.A.Owner == b && p.B.Owner == a));
-
-    private List<(TriggerBody Body, TriggerBody.Shape Shape)> ActiveBodies()
+    public bool AreTouching(SceneObject a, SceneObject b)
     {
-        var list = new List<(TriggerBody, TriggerBody.Shape)>();
-        foreach (var c in world.AllComponents)
-            if (c is TriggerBody b && b.Enabled && !b.IsRemoved && b.Owner.ActiveInHierarchy)
+        foreach (var p in current.Values)
+            if ((p.A.Owner == a && p.B.Owner == b) || (p.A.Owner == b && p.B.Owner == a)) return true;
+        return false;
+    }
+
+    private void ActiveBodies(List<(TriggerBody Body, TriggerBody.Shape Shape)> list)
+    {
+        list.Clear();
+        foreach (var b in world.TriggerBodies)
+            if (b.Enabled && !b.IsRemoved && b.Owner.ActiveInHierarchy)
                 list.Add((b, b.WorldShape()));
-        return list;
     }
 
     internal void Step()
     {
-        var bodies = ActiveBodies();
-        var next = new Dictionary<(long, long), Pair>();
-        for (var i = 0; i < bodies.Count; i++)
-            for (var j = i + 1; j < bodies.Count; j++)
+        var bodies = stepBodies;
+        ActiveBodies(bodies);
+        next.Clear();
+        // Sweep along x: only bodies whose bounding boxes meet are tested exactly. The pairs found are the
+        // same as testing every pair, and they are delivered in key order whatever order they were found in.
+        var n = bodies.Count;
+        if (bounds.Length < n) bounds = new Bounds[Math.Max(n, bounds.Length * 2)];
+        for (var i = 0; i < n; i++) bounds[i] = BoundsOf(bodies[i].Shape, i);
+        var sorted = bounds.AsSpan(0, n);
+        InsertionSortByMinX(sorted);
+        for (var i = 0; i < n; i++)
+        {
+            var bi = sorted[i];
+            for (var j = i + 1; j < n; j++)
             {
-                var (a, sa) = bodies[i];
-                var (b, sb) = bodies[j];
+                var bj = sorted[j];
+                if (bj.Min.X > bi.Max.X) break;
+                if (bj.Min.Y > bi.Max.Y || bi.Min.Y > bj.Max.Y) continue;
+                var (a, sa) = bodies[bi.Index];
+                var (b, sb) = bodies[bj.Index];
                 if (a.Owner == b.Owner) continue;
                 if (!Overlap(sa, sb)) continue;
                 var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
                 next[key] = a.Id < b.Id ? new Pair(a, b) : new Pair(b, a);
             }
+        }
 
-        var ended = current.Where(kv => !next.ContainsKey(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
-        var begun = next.Where(kv => !current.ContainsKey(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
-        var stayed = next.Where(kv => current.ContainsKey(kv.Key)).OrderBy(kv => kv.Key).Select(kv => kv.Value).ToList();
-        current = next;
+        ended.Clear();
+        begun.Clear();
+        stayed.Clear();
+        foreach (var kv in current)
+            if (!next.ContainsKey(kv.Key)) ended.Add(kv);
+        foreach (var kv in next)
+            (current.ContainsKey(kv.Key) ? stayed : begun).Add(kv);
+        ended.Sort(ByKey);
+        begun.Sort(ByKey);
+        stayed.Sort(ByKey);
+        (current, next) = (next, current);
+        bodies.Clear();
 
-        foreach (var p in ended) Deliver(p, (h, o) => h.OnContactEnd(o));
-        foreach (var p in begun) Deliver(p, (h, o) => h.OnContactBegin(o));
-        foreach (var p in stayed) Deliver(p, (h, o) => h.OnContactStay(o));
+        foreach (var kv in ended) Deliver(kv.Value, Contact.End);
+        foreach (var kv in begun) Deliver(kv.Value, Contact.Begin);
+        foreach (var kv in stayed) Deliver(kv.Value, Contact.Stay);
     }
 
-    private void Deliver(Pair p, Action<IContactHandler, SceneObject> call)
+    private void Deliver(Pair p, Contact contact)
     {
         var a = p.A.Owner;
         var b = p.B.Owner;
-        if (!a.IsRemoved) DeliverTo(a, b, call);
-        if (!b.IsRemoved) DeliverTo(b, a, call);
+        if (!a.IsRemoved) DeliverTo(a, b, contact);
+        if (!b.IsRemoved) DeliverTo(b, a, contact);
     }
 
-    private void DeliverTo(SceneObject target, SceneObject other, Action<IContactHandler, SceneObject> call)
+    private void DeliverTo(SceneObject target, SceneObject other, Contact contact)
     {
-        foreach (var c in target.Components.ToList())
+        // A copy, as handlers may add or remove components; one list serves every delivery (they never nest).
+        var start = handlers.Count;
+        foreach (var c in target.Components) handlers.Add(c);
+        try
         {
-            if (c is not IContactHandler h || c is not Behaviour beh || beh.IsRemoved || !beh.Enabled) continue;
-            if (!beh.createdCalled) continue;
-            try { call(h, other); }
-            catch (Exception ex)
+            for (var i = start; i < handlers.Count; i++)
             {
-                world.Log.Error($"{beh.GetType().Name} on {target.Path} failed handling a contact: {ex}");
-                if (world.ThrowOnBehaviourError) throw;
+                var c = handlers[i];
+                if (c is not IContactHandler h || c is not Behaviour beh || beh.IsRemoved || !beh.Enabled) continue;
+                if (!beh.createdCalled) continue;
+                try
+                {
+                    switch (contact)
+                    {
+                        case Contact.End: h.OnContactEnd(other); break;
+                        case Contact.Begin: h.OnContactBegin(other); break;
+                        default: h.OnContactStay(other); break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    world.Log.Error($"{beh.GetType().Name} on {target.Path} failed handling a contact: {ex}");
+                    if (world.ThrowOnBehaviourError) throw;
+                }
+                if (target.IsRemoved) return;
             }
-            if (target.IsRemoved) return;
+        }
+        finally
+        {
+            handlers.RemoveRange(start, handlers.Count - start);
         }
     }
 
@@ -89,8 +183,10 @@ public sealed class PhysicsSystem
     public SceneObject? HitTest(Vector2 point, Func<SceneObject, bool>? accept = null)
     {
         SceneObject? hit = null;
-        foreach (var (b, s) in ActiveBodies())
+        ActiveBodies(hitBodies);
+        foreach (var (b, s) in hitBodies)
             if (Contains(s, point) && (accept is null || accept(b.Owner))) hit = b.Owner;
+        hitBodies.Clear();
         return hit;
     }
 
@@ -112,7 +208,7 @@ public sealed class PhysicsSystem
         return PolygonsOverlap(a.Corners, b.Corners);
     }
 
-    private static bool CirclePolygon(in TriggerBody.Shape c, Vector2[] poly)
+    private static bool CirclePolygon(in TriggerBody.Shape c, ReadOnlySpan<Vector2> poly)
     {
         if (PointInPolygon(poly, c.Center)) return true;
         for (var i = 0; i < poly.Length; i++)
@@ -132,7 +228,7 @@ public sealed class PhysicsSystem
         return a + ab * t;
     }
 
-    private static bool PointInPolygon(Vector2[] poly, Vector2 p)
+    private static bool PointInPolygon(ReadOnlySpan<Vector2> poly, Vector2 p)
     {
         // Convex: p is inside when it is on the same side of every edge.
         var sign = 0;
@@ -149,11 +245,13 @@ public sealed class PhysicsSystem
         return true;
     }
 
-    private static bool PolygonsOverlap(Vector2[] a, Vector2[] b)
+    private static bool PolygonsOverlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) =>
+        NoSeparatingEdge(a, a, b) && NoSeparatingEdge(b, a, b);
+
+    // Separating axis test on the edge normals of one box.
+    private static bool NoSeparatingEdge(ReadOnlySpan<Vector2> poly, ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
     {
-        // Separating axis test on the edge normals of both boxes.
-        foreach (var poly in new[] { a, b })
-            for (var i = 0; i < poly.Length; i++)
+        for (var i = 0; i < poly.Length; i++)
             {
                 var e = poly[(i + 1) % poly.Length] - poly[i];
                 var axis = new Vector2(-e.Y, e.X);
@@ -165,7 +263,7 @@ public sealed class PhysicsSystem
         return true;
     }
 
-    private static void Project(Vector2[] poly, Vector2 axis, out float min, out float max)
+    private static void Project(ReadOnlySpan<Vector2> poly, Vector2 axis, out float min, out float max)
     {
         min = float.MaxValue;
         max = float.MinValue;

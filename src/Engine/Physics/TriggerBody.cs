@@ -16,7 +16,20 @@ public abstract class TriggerBody : Component
     /// <summary>The body's outline in world (canvas) space.</summary>
     internal abstract Shape WorldShape();
 
-    internal readonly record struct Shape(bool IsCircle, Vector2 Center, float Radius, Vector2[] Corners);
+    /// <summary>A circle, or a box by its four corners (kept inline, so working out a shape allocates nothing).</summary>
+    internal readonly struct Shape(bool isCircle, Vector2 center, float radius, Corners4 corners)
+    {
+        public readonly bool IsCircle = isCircle;
+        public readonly Vector2 Center = center;
+        public readonly float Radius = radius;
+        public readonly Corners4 Corners = corners;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    internal struct Corners4
+    {
+        private Vector2 first;
+    }
 }
 
 /// <summary>A box body; a zero size takes the object's rectangle.</summary>
@@ -30,13 +43,11 @@ public sealed class BoxTriggerBody : TriggerBody
         var m = Owner.WorldMatrix2D;
         var h = size / 2f;
         var c = Offset;
-        var corners = new[]
-        {
-            Vector2.Transform(c + new Vector2(-h.X, -h.Y), m),
-            Vector2.Transform(c + new Vector2(h.X, -h.Y), m),
-            Vector2.Transform(c + new Vector2(h.X, h.Y), m),
-            Vector2.Transform(c + new Vector2(-h.X, h.Y), m),
-        };
+        var corners = new Corners4();
+        corners[0] = Vector2.Transform(c + new Vector2(-h.X, -h.Y), m);
+        corners[1] = Vector2.Transform(c + new Vector2(h.X, -h.Y), m);
+        corners[2] = Vector2.Transform(c + new Vector2(h.X, h.Y), m);
+        corners[3] = Vector2.Transform(c + new Vector2(-h.X, h.Y), m);
         return new Shape(false, Vector2.Transform(c, m), 0, corners);
     }
 }
@@ -51,6 +62,6 @@ public sealed class CircleTriggerBody : TriggerBody
         var m = Owner.WorldMatrix2D;
         var sx = new Vector2(m.M11, m.M12).Length();
         var sy = new Vector2(m.M21, m.M22).Length();
-        return new Shape(true, Vector2.Transform(Offset, m), Radius * MathF.Max(sx, sy), Array.Empty<Vector2>());
+        return new Shape(true, Vector2.Transform(Offset, m), Radius * MathF.Max(sx, sy), default);
     }
 }

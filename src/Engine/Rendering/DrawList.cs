@@ -23,18 +23,24 @@ public readonly record struct DrawItem(
 /// </summary>
 public static class DrawList
 {
-    public static List<DrawItem> Build(World world)
+    public static List<DrawItem> Build(World world) => Build(world, new List<DrawItem>(256));
+
+    /// <summary>Builds the list into <paramref name="items"/> (cleared first), so a caller that keeps one list allocates nothing per frame.</summary>
+    public static List<DrawItem> Build(World world, List<DrawItem> items)
     {
-        var items = new List<DrawItem>(256);
+        items.Clear();
         var seq = 0;
         foreach (var root in world.Roots)
             Visit(root, Matrix4x4.Identity, 1f, SortingLayers.Default, 0, true, true, true, items, ref seq);
-        items.Sort(static (a, b) =>
-            a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
-            : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
-            : a.Sequence.CompareTo(b.Sequence));
+        items.Sort(DrawOrder);
         return items;
     }
+
+    // Made once: sorting with an IComparer would wrap it in a new delegate on every sort.
+    private static readonly Comparison<DrawItem> DrawOrder = static (a, b) =>
+        a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
+        : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+        : a.Sequence.CompareTo(b.Sequence);
 
     private static void Visit(SceneObject o, Matrix4x4 parentWorld, float alpha, int sortingLayer, int order, bool interactable, bool blocks, bool hit,
         List<DrawItem> items, ref int seq)

@@ -19,6 +19,8 @@ public sealed class GridLayout : Behaviour, IAnimated
     /// <summary>Resize the object to the grid's extent.</summary>
     public bool FitSize { get; set; }
 
+    private readonly List<SceneObject> kids = new();
+
     protected override void OnEnabled() => Arrange();
 
     public void Animate(float deltaTime) => Arrange();
@@ -26,7 +28,9 @@ public sealed class GridLayout : Behaviour, IAnimated
     /// <summary>Places the children now.</summary>
     public void Arrange()
     {
-        var kids = Owner.Children.Where(c => c.ActiveSelf && !c.IsRemoved).ToList();
+        kids.Clear();
+        foreach (var c in Owner.Children)
+            if (c.ActiveSelf && !c.IsRemoved) kids.Add(c);
         if (kids.Count == 0) return;
         int cols;
         switch (Constraint)
@@ -58,5 +62,6 @@ public sealed class GridLayout : Behaviour, IAnimated
             k.SizeDelta = CellSize;
             k.LocalPosition = new Vector3(x, y, k.LocalPosition.Z);
         }
+        kids.Clear();
     }
 }

@@ -93,6 +93,43 @@ public class ArtTests
     }
 
     [Theory]
+    // A small shape in a mostly clear picture is cut out with a clear border of one pixel.
+    [InlineData("<rect x=\"60\" y=\"10\" width=\"20\" height=\"30\" fill=\"#00aa00\"/>", true)]
+    // A ring whose middle is clear reaches every edge: nothing to cut, the raster stays whole.
+    [InlineData("<rect x=\"0\" y=\"0\" width=\"100\" height=\"100\" fill=\"none\" stroke=\"#aa0000\" stroke-width=\"8\"/>", false)]
+    public void CroppedRastersKeepEveryVisiblePixelWhereTheWholeRasterHasIt(string shape, bool cut)
+    {
+        using var parsed = ParsedSvg.Parse($"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 100 100\">{shape}</svg>");
+        const int size = 100;
+        var whole = parsed.Rasterize(size, size);
+        var cropped = parsed.Rasterize(size, size).CropToVisible();
+        Assert.Equal(cut, !cropped.Crop.IsWhole);
+        if (!cut) return;
+        Assert.True(cropped.Width * cropped.Height < size * size / 4, $"{cropped.Width} x {cropped.Height}");
+        // Where the crop sits in the whole raster (its rows run top down, the crop's unit square y up).
+        var x0 = (int)MathF.Round(cropped.Crop.Min.X * size);
+        var y0 = (int)MathF.Round((1 - cropped.Crop.Max.Y) * size);
+        Assert.Equal((cropped.Width, cropped.Height),
+            ((int)MathF.Round((cropped.Crop.Max.X - cropped.Crop.Min.X) * size), (int)MathF.Round((cropped.Crop.Max.Y - cropped.Crop.Min.Y) * size)));
+        var visibleOutside = 0;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var w = (y * size + x) * 4;
+            var inside = x >= x0 && x < x0 + cropped.Width && y >= y0 && y < y0 + cropped.Height;
+            if (!inside) { if (whole.Pixels[w + 3] != 0) visibleOutside++; continue; }
+            var c = ((y - y0) * cropped.Width + (x - x0)) * 4;
+            Assert.True(whole.Pixels.AsSpan(w, 4).SequenceEqual(cropped.Pixels.AsSpan(c, 4)), $"pixel {x},{y} differs");
+        }
+        Assert.Equal(0, visibleOutside);
+        // The border is clear, so the edges filter against nothing as in the whole raster.
+        for (var x = 0; x < cropped.Width; x++) Assert.Equal(0, cropped.Pixels[x * 4 + 3]);
+        // And the texture coordinates of the crop's own corners are the texture's corners.
+        Assert.Equal(new System.Numerics.Vector2(0, 0), cropped.Crop.TexCoord(new System.Numerics.Vector2(cropped.Crop.Min.X, cropped.Crop.Max.Y)));
+        Assert.Equal(new System.Numerics.Vector2(1, 1), cropped.Crop.TexCoord(new System.Numerics.Vector2(cropped.Crop.Max.X, cropped.Crop.Min.Y)));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("not svg at all")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect width=\"5\"")]

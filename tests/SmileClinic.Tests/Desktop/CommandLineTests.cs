@@ -26,6 +26,7 @@ public class CommandLineTests
         { new[] { "--data-dir", "/tmp/a b", "--screenshot", "out/shot.png" }, new LaunchOptions { DataDir = "/tmp/a b", Screenshot = "out/shot.png" } },
         { new[] { "--autoplay", "--headless" }, new LaunchOptions { Autoplay = true, Headless = true } },
         { new[] { "--screenshot=x=y.png" }, new LaunchOptions { Screenshot = "x=y.png" } },
+        { new[] { "--headless", "--measure-allocations", "--timings" }, new LaunchOptions { Headless = true, MeasureAllocations = true, Timings = true } },
     };
 
     [Theory]

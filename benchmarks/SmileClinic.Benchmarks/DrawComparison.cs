@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SmileClinic.Desktop.Hosting;
+using SmileClinic.Desktop.Rendering;
+using SmileClinic.Engine;
+
+namespace SmileClinic.Benchmarks;
+
+/// <summary>
+/// In a window (run under xvfb-run when there is no display): for each steady state, the game's CPU time per
+/// frame (the world's frame and the renderer, less the batch hand-over to the GPU) against raw Raylib-cs
+/// sending the very quads the renderer sent, in the same run; and the overdraw of those quads.
+/// </summary>
+public static class DrawComparison
+{
+    private const int Frames = 300;
+
+    public static int Run(TextWriter output)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(405, 720, "Smile Clinic benchmark");
+        Raylib.SetTargetFPS(0);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: no window (run under xvfb-run)");
+            return 1;
+        }
+        var log = new TextLog(TextWriter.Null);
+        try
+        {
+            foreach (var name in Scenes.Names) Measure(name, log, output);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Measure(string name, ILog log, TextWriter output)
+    {
+        var dataDir = Scenes.TempDataDir();
+        var options = Scenes.Options(name, dataDir);
+        var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), PlatformServices.Offline(log), new RandomSource(1));
+        using var renderer = new Renderer(log, WindowRunner.FontPath);
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        world.ResizeScreen(w, h);
+        GameSetup.LoadStartScene(world, options);
+        var probe = new AllocationProbe(TextWriter.Null, options) { Settled = () => renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0 };
+        for (var i = 0; i < 60 * 120 && !probe.CountingStarted; i++) GameFrame(world, probe, renderer, w, h);
+
+        // The game: world frame and drawing, less the batch hand-over.
+        long gameTicks = 0, drawTicks = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            GameFrame(world, probe, renderer, w, h, out var ticks, out var draw);
+            gameTicks += ticks;
+            drawTicks += draw;
+        }
+
+        // One frame's quads, recorded as the renderer sends them.
+        var quads = new List<Quads.Recorded>(4096);
+        Quads.Recording = quads;
+        GameFrame(world, probe, renderer, w, h);
+        Quads.Recording = null;
+
+        // Raw Raylib-cs: the same quads, same textures and colours, straight into the batch.
+        long rawTicks = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(WindowRunner.BarColor);
+            Rlgl.DisableBackfaceCulling();
+            var t0 = Stopwatch.GetTimestamp();
+            foreach (var q in quads) Send(q);
+            rawTicks += Stopwatch.GetTimestamp() - t0;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndDrawing();
+        }
+
+        var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, h);
+        double covered = 0;
+        foreach (var q in quads) covered += Area(q);
+        var overdraw = covered / Math.Max(1, vw * vh);
+        var game = gameTicks * 1000.0 / Stopwatch.Frequency / Frames;
+        var raw = rawTicks * 1000.0 / Stopwatch.Frequency / Frames;
+        var drawing = drawTicks * 1000.0 / Stopwatch.Frequency / Frames;
+        output.WriteLine($"draw: scene={name} quads={quads.Count} game={game:0.000}ms (renderer {drawing:0.000}ms) raw={raw:0.000}ms " +
+                         $"ratio={game / Math.Max(raw, 1e-6):0.00} renderer-ratio={drawing / Math.Max(raw, 1e-6):0.00} overdraw={overdraw:0.0}x window={w}x{h}");
+        output.Flush();
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+    }
+
+    private static void GameFrame(World world, AllocationProbe probe, Renderer renderer, int w, int h) => GameFrame(world, probe, renderer, w, h, out _, out _);
+
+    /// <summary>One frame; <paramref name="cpuTicks"/> is the world's frame and the renderer's work, less the batch hand-over.</summary>
+    private static void GameFrame(World world, AllocationProbe probe, Renderer renderer, int w, int h, out long cpuTicks, out long drawTicks)
+    {
+        if (probe.CountingStarted) probe.KeepSteady(world);
+        else probe.BeforeFrame(world);
+        var t0 = Stopwatch.GetTimestamp();
+        world.Frame(1f / 60f);
+        var t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(WindowRunner.BarColor);
+        var t2 = Stopwatch.GetTimestamp();
+        renderer.Draw(world, w, h);
+        var t3 = Stopwatch.GetTimestamp();
+        drawTicks = t3 - t2 - renderer.FlushTicksLastFrame;
+        cpuTicks = t1 - t0 + drawTicks;
+        Raylib.EndDrawing();
+    }
+
+    private static void Send(in Quads.Recorded q)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(q.Texture);
+        Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(q.T0.X, q.T0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
+        Rlgl.TexCoord2f(q.T1.X, q.T1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+        Rlgl.TexCoord2f(q.T2.X, q.T2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
+        Rlgl.TexCoord2f(q.T3.X, q.T3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>Pixels a quad covers (shoelace formula over its four corners).</summary>
+    private static double Area(in Quads.Recorded q)
+    {
+        static double Cross(Vector2 a, Vector2 b) => (double)a.X * b.Y - (double)b.X * a.Y;
+        return Math.Abs(Cross(q.P0, q.P1) + Cross(q.P1, q.P2) + Cross(q.P2, q.P3) + Cross(q.P3, q.P0)) / 2;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using SmileClinic.Desktop;
+using SmileClinic.Tests.Engine;
+using Xunit;
+
+namespace SmileClinic.Tests.Desktop;
+
+/// <summary>
+/// Steady frames allocate nothing: the menu, the patient carousel and a treatment with a tool held and moving
+/// each run 600 frames after a warm-up while the main thread's allocated bytes are counted
+/// (<c>--measure-allocations</c>), headless here and in a real window under Xvfb.
+/// </summary>
+[Collection(ProgramCollection.Name)]
+public sealed partial class FrameAllocationTests
+{
+    public static TheoryData<string[]> Scenes => new()
+    {
+        new[] { "--start", "MainScene" },
+        new[] { "--start", "CharacterSelect" },
+        new[] { "--start", "Level", "--patient", "0" },
+        new[] { "--start", "Level", "--patient", "3" },
+        new[] { "--start", "Level", "--patient", "5" },
+    };
+
+    [GeneratedRegex(@"allocations: scene=(\S+) frames=600 bytes=(\d+) .*?(?: tool=(\S+) tool-travel=(\d+))?\s*$", RegexOptions.Multiline)]
+    private static partial Regex Report();
+
+    /// <summary>
+    /// In a window the frame time is real, so a raster may still come in during the count; such one-off work
+    /// is allowed, an allocation in every frame (at least 24 bytes each, 14 KB over the count) is not.
+    /// </summary>
+    private const long WindowOneOffBytes = 1024;
+
+    private static void AssertNothingAllocated(string output, string errors, string[] scene, long allowed = 0)
+    {
+        var m = Report().Match(output);
+        Assert.True(m.Success, $"no count printed\n{output}\n{errors}");
+        Assert.True(long.Parse(m.Groups[2].Value) <= allowed, $"{string.Join(' ', scene)}: {m.Value}");
+        if (scene.Contains("Level"))
+        {
+            // The count means something only while the tool really follows the pointer round its circle.
+            Assert.True(m.Groups[3].Success, m.Value);
+            Assert.True(int.Parse(m.Groups[4].Value) > 1000, $"the held tool barely moved: {m.Value}");
+        }
+        Assert.DoesNotContain(errors.Split('\n'), l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void HeadlessSteadyFramesAllocateNothing(string[] scene)
+    {
+        using var dir = new TempFolder();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run([.. scene, "--headless", "--measure-allocations", "--data-dir", dir.Path], stdout, stderr);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        AssertNothingAllocated(stdout.ToString(), stderr.ToString(), scene);
+    }
+
+    public static TheoryData<string[]> WindowScenes => new()
+    {
+        new[] { "--start", "MainScene" },
+        new[] { "--start", "Level", "--patient", "0" },
+    };
+
+    [WindowFact]
+    public async Task WindowSteadyFramesAllocateNothingFrameByFrameWhileDrawing()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplayNorXvfb);
+        foreach (var scene in WindowScenes)
+        {
+            using var dir = new TempFolder();
+            using var p = Process.Start(WindowProcess.Start([.. scene, "--measure-allocations", "--data-dir", dir.Path]))!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+            await p.WaitForExitAsync(timeout.Token);
+            var output = await stdout;
+            var errors = await stderr;
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{output}\n{errors}");
+            AssertNothingAllocated(output, errors, scene, WindowOneOffBytes);
+        }
+    }
+}
+
+/// <summary>Starts the built program in a window: on the display there is, or under xvfb-run.</summary>
+public static class WindowProcess
+{
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "SmileClinic.dll");
+
+    public static ProcessStartInfo Start(IEnumerable<string> args)
+    {
+        ProcessStartInfo psi;
+        if (WindowEnvironment.HasDisplay) psi = new ProcessStartInfo("dotnet");
+        else
+        {
+            psi = new ProcessStartInfo(WindowEnvironment.XvfbRun!);
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x1400x24");
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(Program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        psi.Environment["LP_NUM_THREADS"] = "2";
+        return psi;
+    }
+}
