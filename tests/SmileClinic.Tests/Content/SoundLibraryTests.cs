@@ -25,6 +25,7 @@ public class SoundLibraryTests
         SoundNames.GlassSound, SoundNames.SnowShowelSound, SoundNames.IceHammerSound, SoundNames.ElectroshockSound,
         SoundNames.ThermometerSound, SoundNames.ScissorsSound, SoundNames.DressingSound, SoundNames.SyrupSound,
         SoundNames.WrongFruitBlenderedSound, SoundNames.CharacterUnlockedSound, SoundNames.LockedToolSound, SoundNames.HintHandSound,
+        SoundNames.ToolReadyJingle, SoundNames.ToolDoneJingle,
     ];
 
     // Rendered once for the whole class: every test reads the same samples.
