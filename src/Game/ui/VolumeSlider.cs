@@ -25,8 +25,8 @@ public sealed class VolumeSlider : Behaviour, IPointerPressedHandler, IDragHandl
 
     private void SetFrom(Vector2 screen)
     {
-        var world = MainCamera.ScreenToWorldPoint(new Vector3(screen, 0));
-        var x = Owner.InverseTransformPoint(world).X;
+        var canvas = MainCamera.ScreenToCanvas(screen);
+        var x = Owner.InverseTransformPoint(new Vector3(canvas, 0)).X;
         var steps = SharedPreferences.VolumeSteps;
         var t = Math.Clamp((x + trackLength / 2f) / trackLength, 0f, 1f);
         SoundManager.SetVolume(this.Session(), channel, (int)MathF.Round(t * steps));
@@ -46,12 +46,11 @@ public sealed class VolumeSlider : Behaviour, IPointerPressedHandler, IDragHandl
         }
     }
 
-    /// <summary>The screen point of step <paramref name="step"/> on the track, for a player's hand or a test.</summary>
-    public Vector2 ScreenPointOf(int step)
+    /// <summary>The canvas point of step <paramref name="step"/> on the track, for a player's hand or a test.</summary>
+    public Vector2 CanvasPointOf(int step)
     {
         var x = -trackLength / 2f + step / (float)SharedPreferences.VolumeSteps * trackLength;
-        var world = Owner.TransformPoint(new Vector3(x, 0, 0));
-        var s = MainCamera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
+        var p = Owner.TransformPoint(new Vector3(x, 0, 0));
+        return new Vector2(p.X, p.Y);
     }
 }
