@@ -18,7 +18,7 @@ public static class ParentsCorner
     public const string PhotosText = "Photos", RateText = "Rate us", StoreText = "Store page", CreditsText = "Credits",
         StartOverText = "Start over";
     /// <summary>The knob's travel along a volume track.</summary>
-    public const float TrackLength = 320f;
+    public const float TrackLength = 300f;
 
     /// <summary>The vendored art and font and who made the game.</summary>
     public static IReadOnlyList<string> Credits { get; } =
@@ -43,14 +43,14 @@ public static class ParentsCorner
         Ui.Label(body, "Title", Title, 50, 0, 430, 560, outline: 4).Color = White;
 
         var main = Ui.Node(body, "Main");
-        Slider(main, "MusicVolume", MusicText, SoundManager.Channel.Music, 300);
-        Slider(main, "EffectsVolume", EffectsText, SoundManager.Channel.Effects, 170);
+        Slider(main, "MusicVolume", MusicText, SoundManager.Channel.Music, 275);
+        Slider(main, "EffectsVolume", EffectsText, SoundManager.Channel.Effects, 160);
 
         void MakeWayFor(SceneObject next) => menus.ClosePopUpMenu(p, () => menus.ShowPopUpMenu(next));
         Entry(main, "ButtonPhotos", ShellArt.ButtonAlbum, PhotosText, -200, 0, () => MakeWayFor(album));
         Entry(main, "ButtonRate", ShellArt.ButtonRate, RateText, 0, 0, () => MakeWayFor(rate));
         // The store page asks the gate again, over the corner: every way out of the game does.
-        Entry(main, "ButtonStore", ShellArt.ButtonShop, StoreText, 200, 0, () => menus.RateButtonClicked());
+        Entry(main, "ButtonStore", ShellArt.ButtonForward, StoreText, 200, 0, () => menus.RateButtonClicked());
         var credits = CreditsPage(body);
         var creditsButton = Entry(main, "ButtonCredits", ShellArt.ButtonNumber, CreditsText, -100, -220, () =>
         {
@@ -88,8 +88,8 @@ public static class ParentsCorner
     private static void Slider(SceneObject parent, string name, string text, SoundManager.Channel channel, float y)
     {
         var row = Ui.Node(parent, name, 0, y);
-        Ui.Label(row, "Text", text, 38, -205, 0, 180);
-        var track = Ui.Rect(row, "Track", Color.FromHex("#6b4f9e"), 80, 0, TrackLength + 40, 30, input: true);
+        Ui.Label(row, "Text", text, 38, -205, -4, 180);
+        var track = Ui.Rect(row, "Track", Color.FromHex("#6b4f9e"), 60, 0, TrackLength + 40, 30, input: true);
         track.Get<Image>()!.HitPadding = 34;
         var fill = Ui.Rect(track, "Fill", Color.FromHex("#ffd35c"), 0, 0, TrackLength, 22);
         var knob = Ui.Picture(track, "Knob", ShellArt.ButtonNumber, 0, 0, 0.45f);

@@ -248,7 +248,12 @@ public sealed class ParentsCornerTests : IDisposable
         {
             player.BeforeFrame(host.World);
             if (host.Sound.PlaysOf(ready) != counts.Ready) heardAt.Add((ready, host.World.FrameCount));
-            if (host.Sound.PlaysOf(done) != counts.Done) heardAt.Add((done, host.World.FrameCount));
+            if (host.Sound.PlaysOf(done) != counts.Done)
+            {
+                heardAt.Add((done, host.World.FrameCount));
+                // A second report of the same finish, while the hand-over is still on its way.
+                TreatmentScene.Controller(host).HandOverFrom(first);
+            }
             counts = (host.Sound.PlaysOf(ready), host.Sound.PlaysOf(done));
             return TreatmentScene.Turn(host) != first && TreatmentScene.Guide(host).UsableTool is not null && counts.Ready == 2;
         }, 60 * 60), "the second tool never became usable");
@@ -257,11 +262,12 @@ public sealed class ParentsCornerTests : IDisposable
         var gap = (heardAt[1].Frame - heardAt[0].Frame) / 60f;
         Assert.True(gap >= SoundObjects.CueSeconds - 1 / 60f, $"the cues came {gap} s apart");
 
-        // The same finish reported again, and more unlocks: nothing more is said.
-        TreatmentScene.Controller(host).HandOverFrom(first);
+        // More unlocks of the same tool: nothing more is said, and the turn moved on by one tool only.
+        var second = TreatmentScene.Turn(host);
         TreatmentScene.Controller(host).RefreshToolLocks();
         host.StepSeconds(2f);
         Assert.Equal((2, 1), (host.Sound.PlaysOf(ready), host.Sound.PlaysOf(done)));
+        Assert.Equal(second, TreatmentScene.Turn(host));
     }
 
     [Fact]

@@ -155,6 +155,27 @@ public sealed class ServicesWindowTests : IDisposable
             (60, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Large/Photo") is not null)]);
     }
 
+    [DisplayFact]
+    public void TheGrownUpsCornerAndItsAlbumAreDrawnOverTheDimmedMenu()
+    {
+        Run("photo-for-corner", "Level",
+            (120, w => Tap(w, "OpenMouthButton")),
+            (200, w => Tap(w, "Canvas/LevelMenu/ButtonsHolder/ButtonCamera")),
+            (90, w => w.Find("Canvas/PopUps/PictureSavedPopUp") is not null));
+        var (_, corner) = Run("parents-corner", "MainScene", [.. IntoTheCorner, (60, w => true)]);
+        var (_, album) = Run("parents-album", "MainScene",
+            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonPhotos")),
+            (90, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Photo1") is not null), (60, w => true)]);
+        var (_, asking) = Run("parents-album-delete", "MainScene",
+            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonPhotos")),
+            (90, w => Tap(w, "Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Delete1")),
+            (30, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/ConfirmDelete/Body/ButtonYes") is not null)]);
+        // Three different pictures: the corner, its album, and the question over the album.
+        Assert.NotEqual(corner.DistinctColours(), album.DistinctColours());
+        Assert.NotEqual(album.DistinctColours(), asking.DistinctColours());
+        Assert.Single(Directory.GetFiles(Photos));
+    }
+
     /// <summary>Runs its steps one after another, each after its wait in window frames; a step that answers false stops the run.</summary>
     private sealed class ScriptPlayer((int Wait, Func<World, bool> Act)[] steps) : IAutoplayer
     {
