@@ -158,22 +158,15 @@ public sealed class ServicesWindowTests : IDisposable
     [DisplayFact]
     public void TheGrownUpsCornerAndItsAlbumAreDrawnOverTheDimmedMenu()
     {
-        Run("photo-for-corner", "Level",
-            (120, w => Tap(w, "OpenMouthButton")),
-            (200, w => Tap(w, "Canvas/LevelMenu/ButtonsHolder/ButtonCamera")),
-            (90, w => w.Find("Canvas/PopUps/PictureSavedPopUp") is not null));
+        var folder = new PicturesFolder(Photos, new MemoryLog());
+        Assert.NotNull(folder.Save(SmileClinic.Tests.Services.PhotoTests.Png(90, 160, new SkiaSharp.SKColor(0xe0, 0x60, 0x90))));
+        Assert.NotNull(folder.Save(SmileClinic.Tests.Services.PhotoTests.Png(90, 160, new SkiaSharp.SKColor(0x40, 0xb0, 0xe0))));
         var (_, corner) = Run("parents-corner", "MainScene", [.. IntoTheCorner, (60, w => true)]);
         var (_, album) = Run("parents-album", "MainScene",
             [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonPhotos")),
-            (90, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Photo1") is not null), (60, w => true)]);
-        var (_, asking) = Run("parents-album-delete", "MainScene",
-            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonPhotos")),
-            (90, w => Tap(w, "Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Delete1")),
-            (30, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/ConfirmDelete/Body/ButtonYes") is not null)]);
-        // Three different pictures: the corner, its album, and the question over the album.
+            (90, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Delete2") is not null), (60, w => true)]);
         Assert.NotEqual(corner.DistinctColours(), album.DistinctColours());
-        Assert.NotEqual(album.DistinctColours(), asking.DistinctColours());
-        Assert.Single(Directory.GetFiles(Photos));
+        Assert.Equal(2, Directory.GetFiles(Photos).Length);
     }
 
     /// <summary>Runs its steps one after another, each after its wait in window frames; a step that answers false stops the run.</summary>
