@@ -147,6 +147,22 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Null(host.Find(Gate));
     }
 
+    [Fact]
+    public void StartingOverForgetsTheProgressButKeepsTheVolumes()
+    {
+        var host = GateSteps.MainMenuWithProgress();
+        GateSteps.OpenCorner(host);
+        host.Tap(Slider(host, "MusicVolume").CanvasPointOf(3));
+        GateSteps.TapInCorner(host, "ButtonStartOver");
+        Assert.True(host.StepUntil(() => host.Find("Canvas/PopUps/StartOverDialog") is not null, 60));
+        host.StepSeconds(0.5f);
+        host.TapOn("Canvas/PopUps/StartOverDialog/AnimationHolder/ButtonYes");
+        host.StepSeconds(0.5f);
+        Assert.False(host.Store.HasKey(SharedPreferences.CharUnlocked[1]));
+        Assert.Equal(3, host.Store.GetInt(SharedPreferences.MusicVolume));
+        AssertHeard(host, music: 0.3f, click: 1f);
+    }
+
     public enum Damage { Text, AboveFull, Negative }
 
     [Theory]
