@@ -40,6 +40,7 @@ public static class ShellArt
     public static Picture PanelSettings { get; } = Pic("ui.panelSettings", 520, 600, () => PanelArt.Panel(520, 600, 130, P.Lavender, P.Purple));
     public static Picture PanelStore { get; } = Pic("ui.panelStore", 560, 640, () => PanelArt.Panel(560, 640, 130, P.Sun, P.Orange));
     public static Picture PanelAlbum { get; } = Pic("ui.panelAlbum", 660, 1000, () => PanelArt.Panel(660, 1000, 140, P.Mint, P.Teal));
+    public static Picture PanelParents { get; } = Pic("ui.panelParents", 660, 1000, () => PanelArt.Panel(660, 1000, 140, P.Lavender, P.Purple));
     public static Picture Dimmer { get; } = Pic("ui.dimmer", 720, 1280, PanelArt.Dimmer);
     public static Picture Ribbon { get; } = Pic("ui.ribbon", 560, 150, PanelArt.Ribbon);
 
@@ -80,7 +81,7 @@ public static class ShellArt
         ButtonPlay, ButtonSoundOn, ButtonSoundOff, ButtonSettings, ButtonHome, ButtonNextPatient, ButtonBack,
         ButtonForward, ButtonClose, ButtonReset, ButtonShop, ButtonRate, ButtonCamera, ButtonYes, ButtonNumber,
         ButtonCandies, ButtonAlbum, ButtonVideo,
-        PanelPopUp, PanelMessage, PanelSettings, PanelStore, PanelAlbum, Dimmer, Ribbon, ProgressFrame, ProgressFill,
+        PanelPopUp, PanelMessage, PanelSettings, PanelStore, PanelAlbum, PanelParents, Dimmer, Ribbon, ProgressFrame, ProgressFill,
         BackgroundMenu, BackgroundSplash, LoadingCover, BrandBackground, BrandCard, BrandEmblem,
         .. CharacterDentist1.Pictures,
         MascotHappy, MascotWink, ParticleSparkle, ParticleSoftCircle, ParticleHeart, ParticleConfetti,

@@ -6,7 +6,7 @@ using SmileClinic.Game;
 
 namespace SmileClinic.Content.Scenes;
 
-/// <summary>"MainScene": the main menu with the dentist, the play button, sound and settings.</summary>
+/// <summary>"MainScene": the main menu with the dentist, the play button, sound, candies and the grown-ups' corner.</summary>
 public static class MainMenuScene
 {
     public static IReadOnlyList<SceneObject> Build(World _)
@@ -41,11 +41,6 @@ public static class MainMenuScene
         var gate = GrownUpsPopups.Gate(popups, menus);
         var startOver = GrownUpsPopups.Confirm(popups, menus, "StartOverDialog", GrownUpsPopups.StartOverTitle, GrownUpsPopups.StartOverText,
             () => menus.ResetButtonClicked());
-        var settings = SettingsPopup(popups, menus, () => gate.Ask(() => menus.ShowPopUpMenu(startOver)));
-        var settingsButton = Ui.Button(main, "ButtonSettings", ShellArt.ButtonSettings, 0, 0, 0.75f, () => menus.ShowPopUpMenu(settings));
-        Corner(settingsButton.Owner, right: false, 95, -95);
-        // Shop entry of the menu layout; the shop itself is not in this build, so the menu hides it.
-        Ui.Button(main, "ButtonShop", ShellArt.ButtonShop, 0, -520, 0.75f, null);
 
         // For the grown-ups: shown only while the settings file cannot be read or written.
         var notSaved = Ui.Node(main, "ProgressNotSaved", 0, -600, 680, 60);
@@ -54,12 +49,19 @@ public static class MainMenuScene
         notice.Color = Color.FromHex("#fffdf8");
         notice.Owner.SetActive(false);
 
-        // A row along the floor, right of the dentist: photos, candies, rating.
-        var album = ServicePopups.Album(popups, menus);
-        ServicePopups.AlbumButton(main, () => menus.ShowPopUpMenu(album), 80, -560);
+        // The child's row along the floor, right of the dentist: candies.
         ServicePopups.CandiesButton(main, menus, 195, -560);
+
+        // Everything else is the grown-ups': the gear asks the gate, then opens their corner.
+        SceneObject? corner = null;
+        var album = ServicePopups.Album(popups, menus, deletable: true, afterClose: () => ParentsCorner.Open(menus, corner!));
         var rate = ServicePopups.RatePopup(popups, menus);
-        Ui.Button(main, "ButtonRate", ShellArt.ButtonRate, 310, -560, 0.75f, () => menus.ShowPopUpMenu(rate));
+        corner = ParentsCorner.Build(popups, menus, album, rate, startOver);
+        var settingsButton = Ui.Button(main, "ButtonSettings", ShellArt.ButtonSettings, 0, 0, 0.75f,
+            () => gate.Ask(() => ParentsCorner.Open(menus, corner)));
+        Corner(settingsButton.Owner, right: false, 95, -95);
+        // Shop entry of the menu layout; the shop itself is not in this build, so the menu hides it.
+        Ui.Button(main, "ButtonShop", ShellArt.ButtonShop, 0, -520, 0.75f, null);
 
         MessagePopup(popups, menus);
         DailyRewardPanel.Build(canvas, popups, menus);
@@ -113,19 +115,6 @@ public static class MainMenuScene
         idle.Track("Head/EyesClosed", AnimProperty.Active).Key(0, 0, Ease.Step).Key(2.5f, 1, Ease.Step).Key(2.65f, 0);
         rig.Add(new AnimationController(new AnimatorMachine().State(still, isDefault: true).State(idle)));
         return root;
-    }
-
-    /// <summary>The settings pop-up; its "Start over" makes way for <paramref name="startOver"/>, which asks a grown-up first.</summary>
-    private static SceneObject SettingsPopup(SceneObject popups, MenuManager menus, Action startOver)
-    {
-        var p = Ui.Popup(popups, "SettingsPanel", ShellArt.PanelSettings, closesOnBack: true);
-        var body = p.FindIncludingInactive("AnimationHolder")!;
-        Ui.Label(body, "Title", "Settings", 56, 0, 228, 460, outline: 4).Color = Color.FromHex("#fffdf8");
-        Ui.Button(body, "ButtonReset", ShellArt.ButtonReset, 0, 40, 1f, () => menus.ClosePopUpMenu(p, startOver));
-        Ui.Label(body, "ResetText", "Start over", 40, 0, -70, 460);
-        Ui.Label(body, "ResetHint", "forget every patient's visit", 28, 0, -115, 460);
-        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -220, 0.7f, () => menus.ClosePopUpMenu(p));
-        return p;
     }
 
     /// <summary>The message pop-up at the paths the menu controller fills.</summary>

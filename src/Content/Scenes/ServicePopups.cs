@@ -256,8 +256,15 @@ public static class ServicePopups
 
     // ------------------------------------------------------------ photos
 
-    /// <summary>The album pop-up "PhotoAlbum": newest photos as thumbnails, one large on a tap.</summary>
-    public static SceneObject Album(SceneObject popups, MenuManager menus)
+    public const string DeleteTitle = "Delete this photo?";
+    public const string DeleteText = "It leaves the Pictures folder for good.";
+
+    /// <summary>
+    /// The album pop-up "PhotoAlbum": newest photos as thumbnails, one large on a tap. With
+    /// <paramref name="deletable"/> each photo has a delete button that asks first. Its close button runs
+    /// <paramref name="afterClose"/> once it has gone.
+    /// </summary>
+    public static SceneObject Album(SceneObject popups, MenuManager menus, bool deletable = false, Action? afterClose = null)
     {
         var p = Ui.Popup(popups, "PhotoAlbum", ShellArt.PanelAlbum, closesOnBack: true);
         var holder = p.FindIncludingInactive("AnimationHolder")!;
@@ -268,6 +275,7 @@ public static class ServicePopups
         const float w = 180, h = 320;
         var thumbs = new Image?[ServicePopupSettings.AlbumThumbnails];
         var frames = new SceneObject?[thumbs.Length];
+        var deletes = new SceneObject?[deletable ? thumbs.Length : 0];
         for (var i = 0; i < thumbs.Length; i++)
         {
             var index = i;
@@ -277,11 +285,19 @@ public static class ServicePopups
             var photo = Ui.Picture(grid, $"Photo{i + 1}", null, x, y, w: w, h: h, input: true);
             photo.Add(new Button()).AddClickHandler(() => album.ShowLarge(index));
             thumbs[i] = photo.Get<Image>();
+            if (deletable)
+                deletes[i] = Ui.Button(grid, $"Delete{i + 1}", ShellArt.ButtonClose, x + w / 2 - 12, y + h / 2 - 12, 0.42f,
+                    () => album.AskDelete(index), hitPadding: 8).Owner;
         }
         album.thumbnails = thumbs;
         album.frames = frames;
+        album.deleteButtons = deletes;
         album.emptyNote = Ui.Label(body, "Empty", AlbumEmpty, 38, 0, 0, 500, 200).Owner;
-        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -430, 0.6f, () => menus.ClosePopUpMenu(p));
+        Ui.Button(body, "ButtonClose", ShellArt.ButtonClose, 0, -430, 0.6f, () =>
+        {
+            if (afterClose is null) menus.ClosePopUpMenu(p);
+            else menus.ClosePopUpMenu(p, afterClose);
+        });
 
         var large = Ui.Node(holder, "Large");
         Ui.Rect(large, "Shade", new Color(0.08f, 0.05f, 0.14f, 0.92f), 0, 0, Camera.ReferenceWidth, Camera.ReferenceHeight, input: true)
@@ -292,7 +308,24 @@ public static class ServicePopups
         album.large = big.Get<Image>();
         album.largeHolder = large;
         large.SetActive(false);
+        if (deletable) DeleteQuestion(holder, album);
         return p;
+    }
+
+    /// <summary>"Delete this photo?" over the album, with the photo small, Yes and No.</summary>
+    private static void DeleteQuestion(SceneObject holder, PhotoAlbum album)
+    {
+        var q = Ui.Node(holder, "ConfirmDelete");
+        Ui.Rect(q, "Shade", new Color(0.08f, 0.05f, 0.14f, 0.7f), 0, 0, Camera.ReferenceWidth, Camera.ReferenceHeight, input: true);
+        var body = Ui.Picture(q, "Body", ShellArt.PanelMessage, 0, 0, input: true);
+        Ui.Label(body, "Title", DeleteTitle, 44, 0, 160, 500, outline: 4).Color = White;
+        Ui.Rect(body, "Frame", Color.FromHex("#38bfa7"), -170, 20, 96 + 10, 170 + 10);
+        album.confirmPhoto = Ui.Picture(body, "Photo", null, -170, 20, w: 96, h: 170).Get<Image>();
+        Ui.Label(body, "Text", DeleteText, 30, 70, 20, 320, 150);
+        Ui.Button(body, "ButtonYes", ShellArt.ButtonYes, -90, -135, 0.55f, () => album.ConfirmDelete());
+        Ui.Button(body, "ButtonNo", ShellArt.ButtonClose, 90, -135, 0.55f, () => album.CancelDelete());
+        album.confirmHolder = q;
+        q.SetActive(false);
     }
 
     /// <summary>The album button of the main menu.</summary>

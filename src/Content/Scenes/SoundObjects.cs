@@ -7,10 +7,13 @@ namespace SmileClinic.Content.Scenes;
 /// <summary>The sound manager's object: one child with a sound source per named sound.</summary>
 public static class SoundObjects
 {
+    /// <summary>The shortest time between two "your turn" / "well done" cues, so fast events make no noise.</summary>
+    public const float CueSeconds = 0.8f;
+
     public static SceneObject Build(World world)
     {
         var root = new SceneObject("SoundManager");
-        var manager = new SoundManager { musicOffImageHolder = Art.ShellArt.ButtonSoundOff };
+        var manager = new SoundManager { musicOffImageHolder = Art.ShellArt.ButtonSoundOff, cueSeconds = CueSeconds };
         foreach (var recipe in SoundLibrary.Recipes)
         {
             var clip = world.Resources.Sound(recipe.Name) ?? throw new InvalidOperationException($"sound {recipe.Name} is not installed");
@@ -66,6 +69,8 @@ public static class SoundObjects
             case SoundNames.CharacterUnlockedSound: m.characterUnlockedSound = s; break;
             case SoundNames.LockedToolSound: m.lockedToolSound = s; break;
             case SoundNames.HintHandSound: m.hintHandSound = s; break;
+            case SoundNames.ToolReadyJingle: m.toolReadyJingle = s; break;
+            case SoundNames.ToolDoneJingle: m.toolDoneJingle = s; break;
             case SoundNames.Music: m.menuMusic = s; break;
             case SoundNames.GameplayMusic: m.gameplayMusic = s; break;
             case SoundNames.FanfareBells: m.fanfareBells = s; break;

@@ -53,6 +53,8 @@ public static class SoundLibrary
         OneShot(SoundNames.CharacterUnlockedSound, Cue, 1.6, InterfaceSounds.CharacterUnlockedSound),
         OneShot(SoundNames.LockedToolSound, Whisper, 0.4, InterfaceSounds.LockedToolSound),
         OneShot(SoundNames.HintHandSound, Whisper, 0.6, InterfaceSounds.HintHandSound),
+        OneShot(SoundNames.ToolReadyJingle, Soft, 0.55, InterfaceSounds.ToolReadyJingle),
+        OneShot(SoundNames.ToolDoneJingle, Soft, 0.75, InterfaceSounds.ToolDoneJingle),
         Loop(SoundNames.Music, 0.6f, MusicTracks.MenuSeconds, MusicTracks.Menu),
         Loop(SoundNames.GameplayMusic, 0.5f, MusicTracks.GameplaySeconds, MusicTracks.Gameplay),
         OneShot(SoundNames.FanfareBells, Cue, Fanfares.Seconds, Fanfares.Bells),

@@ -156,7 +156,7 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     }
 
     private void ApplyVolume(SoundSource source, Voice v) =>
-        Raylib.SetSoundVolume(v.Sound, source.Mute ? 0f : source.Volume * listenerVolume);
+        Raylib.SetSoundVolume(v.Sound, source.Level * listenerVolume);
 
     /// <summary>The clip's own sound when no voice uses it, else a new alias; false for a clip with no samples.</summary>
     private bool TryTakeSound(SoundClip clip, out Sound sound, out bool isAlias)

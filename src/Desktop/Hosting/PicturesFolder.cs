@@ -124,4 +124,33 @@ public sealed class PicturesFolder(string folder, ILog log) : IPhotoFolder
             return null;
         }
     }
+
+    public bool Delete(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var name = Path.GetFileName(full);
+            // Only a photo this game wrote, right in its own folder: never another file, a link or a folder.
+            if (Path.GetDirectoryName(full) != Path.GetFullPath(Location).TrimEnd(Path.DirectorySeparatorChar)
+                || !name.StartsWith(FilePrefix, StringComparison.Ordinal) || !name.EndsWith(".png", StringComparison.Ordinal))
+            {
+                log.Warn($"photo not deleted: {path} is not one of the game's photos in {Location}");
+                return false;
+            }
+            var info = new FileInfo(full);
+            if (!info.Exists || (info.Attributes & FileAttributes.ReparsePoint) != 0)
+            {
+                log.Warn($"photo not deleted: {path} is not a photo file");
+                return false;
+            }
+            info.Delete();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"photo {path} could not be deleted: {ex.Message}");
+            return false;
+        }
+    }
 }

@@ -43,6 +43,9 @@ public sealed class SimulatedSoundBackend : ISoundBackend
 
     public float ListenerVolume { private get; set; } = 1f;
 
+    /// <summary>How loud a source is heard now (0 when it does not play, is muted or turned down), for tests.</summary>
+    public float Heard(SoundSource source) => IsPlaying(source) ? source.Level * ListenerVolume : 0f;
+
     /// <summary>The latest play requests, oldest first (clip names), for tests.</summary>
     public IReadOnlyList<string> Played => played;
 
@@ -114,6 +117,7 @@ public sealed class SimulatedSoundBackend : ISoundBackend
 public sealed class SoundSource : Component
 {
     private float volume = 1f;
+    private float gain = 1f;
     private bool mute;
     private bool loop;
 
@@ -121,6 +125,13 @@ public sealed class SoundSource : Component
 
     public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); Backend?.Refresh(this); } }
     public bool Mute { get => mute; set { mute = value; Backend?.Refresh(this); } }
+    /// <summary>
+    /// The mixer level a sound manager sets (a music or effects volume), kept apart from <see cref="Volume"/>,
+    /// which fades own and set back to full.
+    /// </summary>
+    public float Gain { get => gain; set { gain = Math.Clamp(value, 0f, 1f); Backend?.Refresh(this); } }
+    /// <summary>The level that reaches the output before the listener volume: 0 while muted.</summary>
+    public float Level => mute ? 0f : volume * gain;
     public bool Loop { get => loop; set { loop = value; Backend?.Refresh(this); } }
 
     private ISoundBackend? Backend => World?.Audio.Backend;

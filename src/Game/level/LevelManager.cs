@@ -445,7 +445,15 @@ public sealed class LevelManager : Behaviour
     /// The turn passes on from <paramref name="finished"/> half a second from now, once: if the order has already
     /// moved past it (another report of the same finish), nothing happens, so no tool is ever skipped.
     /// </summary>
-    public void HandOverFrom(SceneObject finished) => StartSequence(delay(finished), nameof(delay));
+    public void HandOverFrom(SceneObject finished)
+    {
+        // "Well done" once per finished tool, however often its finish is reported.
+        if (praised.Add(finished) && this.Session().Tutorial.instance is { } guide && guide.Exists() && guide.CurrentTool == finished)
+            SoundManager.PlayCue(this.Session(), SoundNames.ToolDoneJingle);
+        StartSequence(delay(finished), nameof(delay));
+    }
+
+    private readonly HashSet<SceneObject> praised = new();
 
     public IEnumerator delay() => delay(null);
 

@@ -197,7 +197,15 @@ public sealed class TutorialManager : Behaviour
             SwitchTool(tool, i, turn);
             if (tool.Get<ItemDragScript>() is { } drag) drag.Enabled = turn && !working && !IsFinished(tool);
         }
+        // "Your turn" once for each tool, the first time it may really be picked up.
+        if (UsableTool is { } usable && usable != announced)
+        {
+            announced = usable;
+            SoundManager.PlayCue(this.Session(), SoundNames.ToolReadyJingle);
+        }
     }
+
+    private SceneObject? announced;
 
     /// <summary>Every chosen target is done (a decoration tool stays open to changes; a mini-game's tool does not).</summary>
     public static bool IsFinished(SceneObject tool) =>

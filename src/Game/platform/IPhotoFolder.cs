@@ -14,4 +14,10 @@ public interface IPhotoFolder
 
     /// <summary>The bytes of one photo, or null when it cannot be read.</summary>
     byte[]? Read(string path);
+
+    /// <summary>
+    /// Removes one of the game's own photos (a file <see cref="List"/> gives); anything else is left alone.
+    /// True when it is gone.
+    /// </summary>
+    bool Delete(string path);
 }

@@ -8,6 +8,9 @@ namespace SmileClinic.Game;
 /// sounds, and keeps the single sound switch (<see cref="SharedPreferences.SoundOn"/>) that silences effects and music together. The
 /// switch and the known managers live in the world's session (<see cref="GameSession.Sound"/>). A copy made
 /// by loading the start-up scene again removes itself.
+/// Under the switch, two volumes kept in the store (<see cref="SharedPreferences.MusicVolume"/>,
+/// <see cref="SharedPreferences.EffectsVolume"/>) set each source's mixer level (<see cref="SoundSource.Gain"/>),
+/// so a fade, which owns <see cref="SoundSource.Volume"/>, never undoes them.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -22,7 +25,13 @@ public sealed class SoundManager : Behaviour
         stetoscopeSound, boneMatchedSound, woundStichedSound, smallClockSound, characterSelected, cameraSound,
         cremeTubeSound, spongeSound, glassSound, snowShowelSound, iceHammerSound, electroshockSound, thermometerSound,
         blanketSound, scissorsSound, dressingSound, syrupSound, fruitInBlenderSound, wrongFruitBlenderedSound,
-        characterUnlockedSound, lockedToolSound, hintHandSound, menuMusic, gameplayMusic;
+        characterUnlockedSound, lockedToolSound, hintHandSound, toolReadyJingle, toolDoneJingle, menuMusic, gameplayMusic;
+
+    /// <summary>Cues (<see cref="PlayCue"/>) play at most once in this many seconds; a later one waits its turn.</summary>
+    public float cueSeconds = 0.8f;
+
+    private double lastCueAt = double.NegativeInfinity;
+    private string? pendingCue;
 
     /// <summary>The patients' end-of-treatment fanfares.</summary>
     public SoundSource? fanfareBells, fanfareTrumpet, fanfareDrums, fanfareBoing, fanfareWhistle, fanfareHarp, fanfareSpace;
@@ -75,6 +84,8 @@ public sealed class SoundManager : Behaviour
         [SoundNames.CharacterUnlockedSound] = new(m => m.characterUnlockedSound, true, true, true),
         [SoundNames.LockedToolSound] = new(m => m.lockedToolSound, true, true, false),
         [SoundNames.HintHandSound] = new(m => m.hintHandSound, true, true, false),
+        [SoundNames.ToolReadyJingle] = new(m => m.toolReadyJingle, true, true, false),
+        [SoundNames.ToolDoneJingle] = new(m => m.toolDoneJingle, true, true, false),
         [SoundNames.Music] = new(m => m.menuMusic, true, true, false),
         [SoundNames.GameplayMusic] = new(m => m.gameplayMusic, true, true, false),
         [SoundNames.FanfareBells] = new(m => m.fanfareBells, true, true, false),
@@ -125,7 +136,95 @@ public sealed class SoundManager : Behaviour
             sound.soundOn = 1;
             sound.musicOn = 1;
         }
+        sound.musicVolume = ReadVolume(SharedPreferences.MusicVolume);
+        sound.effectsVolume = ReadVolume(SharedPreferences.EffectsVolume);
+        ApplyVolumes();
         Screen.NeverSleep = true;
+    }
+
+    /// <summary>A stored volume; missing means full, and anything but a step from 0 to full is named and replaced by full.</summary>
+    private int ReadVolume(string key)
+    {
+        var full = SharedPreferences.VolumeSteps;
+        if (!Store.HasKey(key)) return full;
+        var text = Store.GetString(key);
+        var value = Store.GetInt(key, -1);
+        if (text.Length == 0 && value >= 0 && value <= full) return value;
+        Log.Warn($"setting {key} holds '{(text.Length > 0 ? text : value.ToString(System.Globalization.CultureInfo.InvariantCulture))}', not 0 to {full}: full volume is used");
+        Store.DeleteKey(key);
+        Store.SetInt(key, full);
+        return full;
+    }
+
+    /// <summary>The two mixer channels a grown-up sets.</summary>
+    public enum Channel { Music, Effects }
+
+    /// <summary>The volume of a channel, 0 to <see cref="SharedPreferences.VolumeSteps"/>.</summary>
+    public static int Volume(GameSession session, Channel channel) =>
+        channel == Channel.Music ? session.Sound.musicVolume : session.Sound.effectsVolume;
+
+    /// <summary>Sets, keeps and applies a channel's volume (clamped to the steps).</summary>
+    public static void SetVolume(GameSession session, Channel channel, int steps) => session.Sound.Current?.ApplyVolume(channel, steps);
+
+    private void ApplyVolume(Channel channel, int steps)
+    {
+        var sound = this.Session().Sound;
+        steps = Math.Clamp(steps, 0, SharedPreferences.VolumeSteps);
+        if (channel == Channel.Music)
+        {
+            if (sound.musicVolume == steps) return;
+            sound.musicVolume = steps;
+            Store.SetInt(SharedPreferences.MusicVolume, steps);
+        }
+        else
+        {
+            if (sound.effectsVolume == steps) return;
+            sound.effectsVolume = steps;
+            Store.SetInt(SharedPreferences.EffectsVolume, steps);
+        }
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        var sound = this.Session().Sound;
+        var music = sound.musicVolume / (float)SharedPreferences.VolumeSteps;
+        var effects = sound.effectsVolume / (float)SharedPreferences.VolumeSteps;
+        foreach (var child in Owner.Children)
+            if (child.Get<SoundSource>() is { } s) s.Gain = s == menuMusic || s == gameplayMusic ? music : effects;
+    }
+
+    /// <summary>
+    /// A cue that tells a child what happened: played like <see cref="PlaySound(GameSession, string)"/>, but never
+    /// two within <see cref="cueSeconds"/>. A different cue asked meanwhile plays when the interval is over (only
+    /// the latest one waits); the same cue again is dropped.
+    /// </summary>
+    public static void PlayCue(GameSession session, string name) => session.Sound.Current?.Cue(name);
+
+    private void Cue(string name)
+    {
+        if (Row(name) is null) return;
+        var now = Clock.UnscaledTime;
+        if (now - lastCueAt >= cueSeconds && pendingCue is null)
+        {
+            lastCueAt = now;
+            lastCueName = name;
+            Play(name);
+            return;
+        }
+        if (name != lastCueName) pendingCue = name;
+    }
+
+    private string? lastCueName;
+
+    protected override void EveryFrame()
+    {
+        if (pendingCue is null || Clock.UnscaledTime - lastCueAt < cueSeconds) return;
+        var name = pendingCue;
+        pendingCue = null;
+        lastCueAt = Clock.UnscaledTime;
+        lastCueName = name;
+        Play(name);
     }
 
     private void OnSceneLoaded(string name, int buildIndex)
@@ -166,6 +265,9 @@ public sealed class SoundManager : Behaviour
         var sound = this.Session().Sound;
         Store.SetInt(SharedPreferences.SoundOn, sound.soundOn);
         Store.SetInt(SharedPreferences.MusicOn, sound.musicOn);
+        // A grown-up's volumes are not progress: starting over keeps them.
+        Store.SetInt(SharedPreferences.MusicVolume, sound.musicVolume);
+        Store.SetInt(SharedPreferences.EffectsVolume, sound.effectsVolume);
     }
 
     private void Play(string name)

@@ -30,6 +30,10 @@ public static class SoundNames
     public const string LockedToolSound = "LockedToolSound";
     /// <summary>The idle hint's hand appearing.</summary>
     public const string HintHandSound = "HintHandSound";
+    /// <summary>A cue without words: a new tool may be used now ("your turn").</summary>
+    public const string ToolReadyJingle = "ToolReadyJingle";
+    /// <summary>A cue without words: a tool's work is done ("well done").</summary>
+    public const string ToolDoneJingle = "ToolDoneJingle";
     public const string IceHammerSound = "IceHammerSound";
     public const string Music = "Music";
     public const string GameplayMusic = "GameplayMusic";

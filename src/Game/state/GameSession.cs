@@ -49,6 +49,8 @@ public sealed class GameSession
         /// <summary>The sound switch: 1 on, 0 off. Every operation acts only when it is 1.</summary>
         public int soundOn = 1;
         public int musicOn = 1;
+        /// <summary>The music and effects volumes, 0 to <see cref="SharedPreferences.VolumeSteps"/>.</summary>
+        public int musicVolume = SharedPreferences.VolumeSteps, effectsVolume = SharedPreferences.VolumeSteps;
         public SoundManager? instance;
 
         /// <summary>Managers created and not yet removed, in creation order.</summary>

@@ -26,6 +26,12 @@ public static class SharedPreferences
     public static readonly string SoundOn = "SoundOn";
     /// <summary>Integer, 1 or 0: music on; created with 1 on the first start.</summary>
     public static readonly string MusicOn = "MusicOn";
+    /// <summary>Integer, 0 to <see cref="VolumeSteps"/>: how loud the music plays; full when missing.</summary>
+    public static readonly string MusicVolume = "MusicVolume";
+    /// <summary>Integer, 0 to <see cref="VolumeSteps"/>: how loud every other sound plays; full when missing.</summary>
+    public static readonly string EffectsVolume = "EffectsVolume";
+    /// <summary>The steps of a stored volume: 0 silent, this many full.</summary>
+    public static readonly int VolumeSteps = 10;
     /// <summary>Integer: how many times the application has started.</summary>
     public static readonly string appStartedNumber = "appStartedNumber";
     /// <summary>Integer: the rate-us prompt's schedule counter.</summary>

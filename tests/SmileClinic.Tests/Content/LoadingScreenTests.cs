@@ -27,7 +27,8 @@ public class LoadingScreenTests
 
     private static AnimationController Cover(HeadlessHost host) => host.Require("Canvas/LoadingHolder/Cover").Get<AnimationController>()!;
 
-    private static bool MenuSettingsOpen(HeadlessHost host) => host.Find("Canvas/PopUps/SettingsPanel") is not null;
+    // The main menu's grown-ups' button opens the gate in front of their corner.
+    private static bool MenuSettingsOpen(HeadlessHost host) => host.Find("Canvas/PopUps/ParentalGate") is not null;
 
     private static string LevelPanelState(HeadlessHost host) => host.Require(LevelPanel).Get<AnimationController>()!.CurrentState;
 

@@ -210,14 +210,14 @@ public class ModalLayerTests
     }
 
     [Fact]
-    public void TheMainMenusSettingsPopUpCoversTheMenuAndSwallowsThePlayButton()
+    public void TheMainMenusGrownUpsGateCoversTheMenuAndSwallowsThePlayButton()
     {
         var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
         GameContent.Boot(host.World, "MainScene");
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 60 * 10));
         host.StepSeconds(2f);
         host.TapOn("Canvas/MainMenu/ButtonSettings");
-        var popup = host.Require("Canvas").FindIncludingInactive("PopUps/SettingsPanel")!;
+        var popup = host.Require("Canvas").FindIncludingInactive("PopUps/ParentalGate")!;
         WaitFullyOpen(host, popup);
 
         var items = DrawList.Build(host.World);

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace SmileClinic.Tests.Content;
 
-/// <summary>What a player meets on the main menu's way to "Start over": the grown-ups' gate, then a yes/no question.</summary>
+/// <summary>What a player meets on the main menu's way to "Start over": the grown-ups' gate, their corner, then a yes/no question.</summary>
 public class ParentalGateTests
 {
     public enum Way { WrongAnswer, WrongThenRightAnswer, BackKeyOnTheGate, CloseButtonOfTheGate, RightAnswerThenNo, RightAnswerThenBackKey }
@@ -22,7 +22,7 @@ public class ParentalGateTests
         var host = GateSteps.MainMenuWithProgress();
         GateSteps.OpenGate(host);
 
-        Assert.Null(host.Find("Canvas/PopUps/SettingsPanel"));
+        Assert.Null(host.Find("Canvas/PopUps/" + ParentsCorner.Name));
         var words = GrownUpsPopups.NumberWords;
         var asked = words.Select((w, n) => (w, n)).Single(c => string.Format(GrownUpsPopups.GateQuestion, c.w) == GateSteps.Question(host)).n;
         var labels = GateSteps.Answers(host).Select(GateSteps.Label).ToList();
@@ -55,6 +55,7 @@ public class ParentalGateTests
             case Way.RightAnswerThenNo:
             case Way.RightAnswerThenBackKey:
                 host.TapOn(right);
+                GateSteps.StartOverFromTheCorner(host);
                 Assert.True(host.StepUntil(() => host.Find("Canvas/PopUps/StartOverDialog") is not null, 60));
                 Assert.Null(host.Find("Canvas/PopUps/ParentalGate"));
                 host.StepSeconds(0.5f);
@@ -69,9 +70,9 @@ public class ParentalGateTests
         Assert.Null(host.Find("Canvas/PopUps/ParentalGate"));
         Assert.Null(host.Find("Canvas/PopUps/StartOverDialog"));
         Assert.False(host.World.Screen.QuitRequested);
-        // The menu answers again: the settings open at the next tap.
+        // The menu answers again: the gate opens at the next tap.
         host.TapOn("Canvas/MainMenu/ButtonSettings");
-        Assert.NotNull(host.Find("Canvas/PopUps/SettingsPanel"));
+        Assert.NotNull(host.Find("Canvas/PopUps/ParentalGate"));
     }
 
     [Fact]
@@ -115,12 +116,12 @@ public static class GateSteps
         return host;
     }
 
-    /// <summary>Settings, then "Start over", until the gate is there to be answered.</summary>
+    private const string CornerPath = "Canvas/PopUps/" + ParentsCorner.Name;
+
+    /// <summary>The grown-ups' button of the main menu, until the gate is there to be answered.</summary>
     public static void OpenGate(HeadlessHost host)
     {
         host.TapOn("Canvas/MainMenu/ButtonSettings");
-        host.Step(30);
-        host.TapOn("Canvas/PopUps/SettingsPanel/AnimationHolder/ButtonReset");
         Assert.True(host.StepUntil(() => host.Find(GatePath) is not null, 60), "the gate did not open");
         host.StepSeconds(0.5f);
     }
@@ -141,11 +142,45 @@ public static class GateSteps
         return Answers(host).Single(a => Label(a) == n.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The whole way: gate, right answer, Yes.</summary>
-    public static void StartOver(HeadlessHost host)
+    /// <summary>The gate answered right: waits for the grown-ups' corner to be fully open.</summary>
+    public static void WaitForCorner(HeadlessHost host)
+    {
+        Assert.True(host.StepUntil(() => host.Find(CornerPath) is not null, 60), "the corner did not open after the gate");
+        host.StepSeconds(1.3f);
+    }
+
+    /// <summary>The whole way into the grown-ups' corner: the gate and its right answer.</summary>
+    public static void OpenCorner(HeadlessHost host)
     {
         OpenGate(host);
         host.TapOn(RightAnswer(host));
+        WaitForCorner(host);
+    }
+
+    /// <summary>A button of the corner's first page ("ButtonPhotos", "ButtonRate", …).</summary>
+    public static void TapInCorner(HeadlessHost host, string button) => host.TapOn($"{CornerPath}/AnimationHolder/Body/Main/{button}");
+
+    /// <summary>From the gate's right answer: the corner, then its "Start over".</summary>
+    public static void StartOverFromTheCorner(HeadlessHost host)
+    {
+        WaitForCorner(host);
+        TapInCorner(host, "ButtonStartOver");
+    }
+
+    /// <summary>The corner's photos, fully open.</summary>
+    public static void OpenAlbum(HeadlessHost host)
+    {
+        OpenCorner(host);
+        TapInCorner(host, "ButtonPhotos");
+        Assert.True(host.StepUntil(() => host.Find("Canvas/PopUps/PhotoAlbum") is not null, 60), "the album did not open");
+        host.StepSeconds(1.3f);
+    }
+
+    /// <summary>The whole way: gate, right answer, the corner's "Start over", Yes.</summary>
+    public static void StartOver(HeadlessHost host)
+    {
+        OpenCorner(host);
+        TapInCorner(host, "ButtonStartOver");
         Assert.True(host.StepUntil(() => host.Find("Canvas/PopUps/StartOverDialog") is not null, 60), "no question after the gate");
         host.StepSeconds(0.5f);
         host.TapOn("Canvas/PopUps/StartOverDialog/AnimationHolder/ButtonYes");

@@ -27,6 +27,7 @@ public class SoundLibraryTests
         SoundNames.WrongFruitBlenderedSound, SoundNames.CharacterUnlockedSound, SoundNames.LockedToolSound, SoundNames.HintHandSound,
         SoundNames.FanfareBells, SoundNames.FanfareTrumpet, SoundNames.FanfareDrums, SoundNames.FanfareBoing,
         SoundNames.FanfareWhistle, SoundNames.FanfareHarp, SoundNames.FanfareSpace,
+        SoundNames.ToolReadyJingle, SoundNames.ToolDoneJingle,
     ];
 
     // Rendered once for the whole class: every test reads the same samples.

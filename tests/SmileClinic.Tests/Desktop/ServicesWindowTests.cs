@@ -90,12 +90,35 @@ public sealed class ServicesWindowTests : IDisposable
         Assert.Equal("", player.Note);
     }
 
+    /// <summary>The gate's button whose number its question spells out.</summary>
+    private static bool TapRightAnswer(World w)
+    {
+        var question = w.Find("Canvas/PopUps/ParentalGate/AnimationHolder/Question")?.Get<TextLabel>()?.Text;
+        var n = SmileClinic.Content.Scenes.GrownUpsPopups.NumberWords.ToList()
+            .FindIndex(word => string.Format(SmileClinic.Content.Scenes.GrownUpsPopups.GateQuestion, word) == question);
+        if (n < 0 || w.Find("Canvas/PopUps/ParentalGate/AnimationHolder/Answers") is not { } row) return false;
+        foreach (var a in row.Children)
+            if (a.Find("Number")?.Get<TextLabel>()?.Text == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                return Tap(w, a.Path);
+        return false;
+    }
+
+    private const string CornerMain = "Canvas/PopUps/ParentsCorner/AnimationHolder/Body/Main/";
+
+    /// <summary>The way into the grown-ups' corner: their button, the gate's right answer.</summary>
+    private static (int, Func<World, bool>)[] IntoTheCorner =>
+    [
+        (90, w => Tap(w, "Canvas/MainMenu/ButtonSettings")),
+        (60, TapRightAnswer),
+        (90, w => w.Find("Canvas/PopUps/ParentsCorner") is not null),
+    ];
+
     [DisplayFact]
-    public void TheRatingPopUpOpensFromTheMainMenu()
+    public void TheRatingPopUpOpensFromTheGrownUpsCorner()
     {
         var (player, _) = Run("rating", "MainScene",
-            (90, w => Tap(w, "Canvas/MainMenu/ButtonRate")),
-            (90, w => w.Find("Canvas/PopUps/PopUpRate") is not null));
+            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonRate")),
+            (90, w => w.Find("Canvas/PopUps/PopUpRate") is not null)]);
         Assert.Equal("", player.Note);
     }
 
@@ -103,10 +126,10 @@ public sealed class ServicesWindowTests : IDisposable
     public void AFiveStarRatingAsksAGrownUpOverTheRatingPopUp()
     {
         var (player, _) = Run("rating-gate", "MainScene",
-            (90, w => Tap(w, "Canvas/MainMenu/ButtonRate")),
+            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonRate")),
             (90, w => Tap(w, "Canvas/PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG5")),
             (8, w => w.Find("Canvas/PopUps/ParentalGate") is { } gate && gate.SiblingIndex == gate.Parent!.ChildCount - 1
-                && w.Find("Canvas/PopUps/PopUpRate") is not null));
+                && w.Find("Canvas/PopUps/PopUpRate") is not null)]);
         Assert.Equal("", player.Note);
     }
 
@@ -124,12 +147,26 @@ public sealed class ServicesWindowTests : IDisposable
         Assert.True(photo.DistinctColours() > 200, "the photo is nearly blank");
 
         Run("album", "MainScene",
-            (90, w => Tap(w, "Canvas/MainMenu/ButtonAlbum")),
-            (90, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Photo1") is not null));
+            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonPhotos")),
+            (90, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Photo1") is not null)]);
         Run("album-large", "MainScene",
-            (90, w => Tap(w, "Canvas/MainMenu/ButtonAlbum")),
+            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonPhotos")),
             (90, w => Tap(w, "Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Photo1")),
-            (60, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Large/Photo") is not null));
+            (60, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Large/Photo") is not null)]);
+    }
+
+    [DisplayFact]
+    public void TheGrownUpsCornerAndItsAlbumAreDrawnOverTheDimmedMenu()
+    {
+        var folder = new PicturesFolder(Photos, new MemoryLog());
+        Assert.NotNull(folder.Save(SmileClinic.Tests.Services.PhotoTests.Png(90, 160, new SkiaSharp.SKColor(0xe0, 0x60, 0x90))));
+        Assert.NotNull(folder.Save(SmileClinic.Tests.Services.PhotoTests.Png(90, 160, new SkiaSharp.SKColor(0x40, 0xb0, 0xe0))));
+        var (_, corner) = Run("parents-corner", "MainScene", [.. IntoTheCorner, (60, w => true)]);
+        var (_, album) = Run("parents-album", "MainScene",
+            [.. IntoTheCorner, (10, w => Tap(w, CornerMain + "ButtonPhotos")),
+            (90, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Delete2") is not null), (60, w => true)]);
+        Assert.NotEqual(corner.DistinctColours(), album.DistinctColours());
+        Assert.Equal(2, Directory.GetFiles(Photos).Length);
     }
 
     /// <summary>Runs its steps one after another, each after its wait in window frames; a step that answers false stops the run.</summary>

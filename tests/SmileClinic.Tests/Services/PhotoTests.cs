@@ -107,8 +107,7 @@ public sealed class PhotoTests : IDisposable
 
         host.World.Scenes.LoadImmediately("MainScene");
         host.Step(60);
-        host.TapOn("Canvas/MainMenu/ButtonAlbum");
-        host.StepSeconds(0.8f);
+        SmileClinic.Tests.Content.GateSteps.OpenAlbum(host);
         var album = host.Require("Canvas/PopUps/PhotoAlbum").Get<PhotoAlbum>()!;
         Assert.Equal(2, album.Count);
         Assert.Null(host.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Empty"));
@@ -132,8 +131,7 @@ public sealed class PhotoTests : IDisposable
         host.Load("Loading");
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveSceneName == "MainScene", 400));
         host.Step(40);
-        host.TapOn("Canvas/MainMenu/ButtonAlbum");
-        host.StepSeconds(0.8f);
+        SmileClinic.Tests.Content.GateSteps.OpenAlbum(host);
         Assert.NotNull(host.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Empty"));
         Assert.Null(host.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Photo1"));
     }

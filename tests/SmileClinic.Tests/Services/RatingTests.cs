@@ -131,10 +131,17 @@ public class RatingTests
     private static HeadlessHost RatePopUp(RecordingOpener opener)
     {
         var host = MainMenu(opener);
-        host.TapOn("Canvas/MainMenu/ButtonRate");
-        host.StepSeconds(0.8f);
-        Assert.NotNull(host.Find("Canvas/PopUps/" + Rate.PopupName));
+        OpenFromTheCorner(host);
         return host;
+    }
+
+    // The star pop-up is the grown-ups' corner's "Rate us".
+    private static void OpenFromTheCorner(HeadlessHost host)
+    {
+        SmileClinic.Tests.Content.GateSteps.OpenCorner(host);
+        SmileClinic.Tests.Content.GateSteps.TapInCorner(host, "ButtonRate");
+        Assert.True(host.StepUntil(() => host.Find("Canvas/PopUps/" + Rate.PopupName) is not null, 60));
+        host.StepSeconds(0.8f);
     }
 
     private static bool[] Lit(HeadlessHost host) =>
@@ -190,7 +197,7 @@ public class RatingTests
         Assert.Null(host.Find("Canvas/PopUps/" + Rate.PopupName));
         // The menu answers again.
         host.TapOn("Canvas/MainMenu/ButtonSettings");
-        Assert.NotNull(host.Find("Canvas/PopUps/SettingsPanel"));
+        Assert.NotNull(host.Find("Canvas/PopUps/ParentalGate"));
     }
 
     [Fact]
@@ -199,8 +206,7 @@ public class RatingTests
         var host = RatePopUp(new RecordingOpener());
         TapStar(host, 2);
         host.StepSeconds(1.5f);
-        host.TapOn("Canvas/MainMenu/ButtonRate");
-        host.StepSeconds(0.8f);
+        OpenFromTheCorner(host);
         Assert.All(Lit(host), Assert.False);
         TapStar(host, 3);
         Assert.Equal(new[] { true, true, true, false, false }, Lit(host));

@@ -115,6 +115,22 @@ internal static class InterfaceSounds
         Kit.Chime(m, 0.26, Notes.Hz("A6"), 0.32, 0.4);
     }
 
+    // "Your turn": two quick rising plucks, a question that invites a tap.
+    public static void ToolReadyJingle(Mix m)
+    {
+        Kit.Ding(m, 0, Notes.Hz("G5"), 0.4, 0.25);
+        Kit.Ding(m, 0.12, Notes.Hz("D6"), 0.45, 0.35);
+        m.Play(0.12, new Tone(Wave.Triangle, Notes.Hz("D5"), Envelope.Perc(0.005, 0.2)) { Gain = 0.15 });
+    }
+
+    // "Well done": a short major arpeggio that lands on a held, shimmering top note.
+    public static void ToolDoneJingle(Mix m)
+    {
+        var run = Notes.Chord("C6 E6 G6");
+        for (var i = 0; i < run.Length; i++) Kit.Ding(m, i * 0.08, run[i], 0.35, 0.22);
+        m.Play(0.24, new Tone(Wave.Sine, Notes.Hz("C7"), Envelope.Perc(0.01, 0.45)) { Gain = 0.3, TremoloHz = 8, Tremolo = 0.25 });
+    }
+
     private static void Brass(Mix m, double at, double hz, Envelope env, double gain)
     {
         m.Play(at, new Tone(Wave.Saw, hz, env) { Gain = gain, LowPass = Curve.Glide(1200, 3000, 0.2), VibratoHz = 5.5, Vibrato = 0.1 });
