@@ -65,6 +65,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>Mini-game windows played to their end in this treatment.</summary>
     public int miniGamesFinished;
 
+    /// <summary>This treatment's earned candies have joined the balance.</summary>
+    public bool earnedCandiesBanked;
+
     private int Patient => this.Session().Globals.selectedCharacterIndex;
 
     /// <summary>The tools laid out on each phase board, by phase.</summary>

@@ -136,7 +136,20 @@ public sealed class MenuManager : Behaviour
             GameOver();
             CandiesEarned();
             PatientProgress.MarkTreated(Store, Log, this.Session().Globals.selectedCharacterIndex);
+            BankEarnedCandies();
         }
+    }
+
+    /// <summary>
+    /// The candies a treatment earned (the dialog's "+N") join the balance once, when its celebration opens, so a
+    /// child can spend what they earned; showing the dialog again adds nothing.
+    /// </summary>
+    private void BankEarnedCandies()
+    {
+        if (this.Session().Level.levelManager is not { } level || !level.Exists() || level.earnedCandiesBanked) return;
+        level.earnedCandiesBanked = true;
+        var earned = Store.GetInt(SharedPreferences.TotalRewardedCandies, 0);
+        if (earned > 0) Store.SetInt(SharedPreferences.CandiesCount, Store.GetInt(SharedPreferences.CandiesCount, 0) + earned);
     }
 
     /// <summary>Puts a pop-up in the modal sorting layer unless it already draws there (or higher).</summary>

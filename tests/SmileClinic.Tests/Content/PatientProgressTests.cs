@@ -91,8 +91,19 @@ public class PatientProgressTests
         GameContent.Boot(host.World, "Level", 2);
         host.Step();
         TreatmentScene.FinishWithThePlayer(host, 2);
+        // What the celebration shows as earned joins the balance once, however often the dialog is shown.
+        var earned = host.Store.GetInt(SharedPreferences.TotalRewardedCandies);
+        Assert.True(earned > 0);
+        Assert.Equal(0, Candies(host));
+        host.TapOn(host.Session().Level.levelManager!.nextPatientButton!);
+        Assert.True(host.StepUntil(() => host.Find("Canvas/PopUps/NextPatientDialog") is not null, 60 * 4));
+        Assert.Equal(earned, Candies(host));
+        host.Session().Menu.instance!.ShowPopUpMenu(host.Find("Canvas/PopUps/NextPatientDialog")!);
+        host.Step();
+        Assert.Equal(earned, Candies(host));
         BackToSelection(host);
         Assert.Equal(new[] { 2 }, Starred(host));
+        Assert.Equal(earned, Candies(host));
 
         // The carousel waits on the next patient (the free one, still waiting for a rating, is stepped over);
         // a tap on it treats that one.
