@@ -16,30 +16,15 @@ namespace SmileClinic.Tests.Desktop;
 [Collection(ProgramCollection.Name)]
 public sealed class BacteriaWindowTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "smileclinic-bacteria-" + Guid.NewGuid().ToString("N"));
+    private readonly WindowPhotographer camera = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => camera.Dispose();
 
     [DisplayFact]
     public void TheBacteriaPanelDrawsOverTheWholeLevelWithALitBacteriumInIt()
     {
-        var shot = Path.Combine(dataDir, "BacteriaPanel.png");
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
         var player = new PanelPlayer();
-        var code = Program.Run(new[] { "--autoplay", "--start", "Level", "--patient", "0", "--screenshot", shot, "--data-dir", dataDir },
-            stdout, stderr, afterInstall: null, (_, _, _) => player);
-        Assert.True(code == 0, $"exit {code}: {player.Note}\n{stderr}\n{stdout}");
-        if (Environment.GetEnvironmentVariable("SMILECLINIC_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, "BacteriaPanel.png"), overwrite: true);
-        }
-        var png = PngImage.Read(shot);
-        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
+        var png = camera.Photograph("BacteriaPanel", player, () => player.Note, new[] { "--autoplay", "--start", "Level", "--patient", "0" }, minColours: 200);
         Assert.Empty(player.DrawnOverThePanel);
         Assert.Contains(player.DrawnInThePanel, p => p.Contains("/BlacknessHolder", StringComparison.Ordinal));
         Assert.Contains(player.DrawnInThePanel, p => p.Contains("/Bacterias/MouthBacteria", StringComparison.Ordinal));

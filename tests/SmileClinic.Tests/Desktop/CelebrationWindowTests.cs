@@ -18,30 +18,14 @@ namespace SmileClinic.Tests.Desktop;
 [Collection(ProgramCollection.Name)]
 public sealed class CelebrationWindowTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "smileclinic-celebration-" + Guid.NewGuid().ToString("N"));
+    private readonly WindowPhotographer camera = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => camera.Dispose();
 
     private (CelebrationPlayer Player, PngImage Png) Photograph(string stopAt)
     {
-        var shot = Path.Combine(dataDir, stopAt + ".png");
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
         var player = new CelebrationPlayer(stopAt);
-        var code = Program.Run(new[] { "--autoplay", "--start", "Level", "--patient", "0", "--screenshot", shot, "--data-dir", dataDir },
-            stdout, stderr, afterInstall: null, (_, _, _) => player);
-        Assert.True(code == 0, $"exit {code}: {player.Note}\n{stderr}\n{stdout}");
-        Assert.Contains("screenshot written", stderr.ToString());
-        if (Environment.GetEnvironmentVariable("SMILECLINIC_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, stopAt + ".png"), overwrite: true);
-        }
-        var png = PngImage.Read(shot);
-        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
+        var png = camera.Photograph(stopAt, player, () => player.Note, new[] { "--autoplay", "--start", "Level", "--patient", "0" }, minColours: 200);
         return (player, png);
     }
 

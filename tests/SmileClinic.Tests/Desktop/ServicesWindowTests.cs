@@ -15,49 +15,24 @@ namespace SmileClinic.Tests.Desktop;
 [Collection(ProgramCollection.Name)]
 public sealed class ServicesWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "smileclinic-services-" + Guid.NewGuid().ToString("N"));
+    private readonly WindowPhotographer camera = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => camera.Dispose();
 
-    private string Photos => Path.Combine(dir, "photos");
+    private string Photos => Path.Combine(camera.Folder, "photos");
 
     private (ScriptPlayer Player, PngImage Png) Run(string name, string scene, params (int Wait, Func<World, bool> Act)[] steps)
     {
-        var shot = Path.Combine(dir, name + ".png");
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
         var player = new ScriptPlayer(steps);
-        var code = Program.Run(new[] { "--autoplay", "--start", scene, "--patient", "1", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") },
-            stdout, stderr, afterInstall: w =>
-            {
-                w.GamePlatform().Photos = new PicturesFolder(Photos, new MemoryLog());
-                w.Store.SetString(SharedPreferences.Istutorial, "true");
-            }, (_, _, _) => player);
-        Assert.True(code == 0, $"exit {code}: {player.Note}\n{stderr}\n{stdout}");
-        Assert.DoesNotContain("error:", stderr.ToString(), StringComparison.Ordinal);
-        if (Environment.GetEnvironmentVariable("SMILECLINIC_SHOTS") is { Length: > 0 } keep)
+        var png = camera.Photograph(name, player, () => player.Note, new[] { "--autoplay", "--start", scene, "--patient", "1" }, afterInstall: w =>
         {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
-        }
-        var png = PngImage.Read(shot);
-        Assert.True(png.DistinctColours() > 100, $"only {png.DistinctColours()} colours");
+            w.GamePlatform().Photos = new PicturesFolder(Photos, new MemoryLog());
+            w.Store.SetString(SharedPreferences.Istutorial, "true");
+        });
         return (player, png);
     }
 
-    private static bool Tap(World world, string path)
-    {
-        if (world.Find(path) is not { } o) return false;
-        var (min, max) = o.LocalRect;
-        var c = o.TransformPoint(new Vector3((min + max) / 2f, 0));
-        var at = world.Camera.CanvasToScreen(new Vector2(c.X, c.Y));
-        world.Input.QueueDown(at);
-        world.Input.QueueUp(at);
-        return true;
-    }
+    private static bool Tap(World world, string path) => WindowPhotographer.Tap(world, path);
 
     [DisplayFact]
     public void ACartoonPlaysOverTheCandiesPopUp()
@@ -167,30 +142,5 @@ public sealed class ServicesWindowTests : IDisposable
             (90, w => w.Find("Canvas/PopUps/PhotoAlbum/AnimationHolder/Body/Photos/Delete2") is not null), (60, w => true)]);
         Assert.NotEqual(corner.DistinctColours(), album.DistinctColours());
         Assert.Equal(2, Directory.GetFiles(Photos).Length);
-    }
-
-    /// <summary>Runs its steps one after another, each after its wait in window frames; a step that answers false stops the run.</summary>
-    private sealed class ScriptPlayer((int Wait, Func<World, bool> Act)[] steps) : IAutoplayer
-    {
-        private int next;
-        private int frames;
-
-        public bool Finished { get; private set; }
-        public int ExitCode { get; private set; }
-        public string Note { get; private set; } = "";
-
-        public void BeforeFrame(World world)
-        {
-            if (Finished || ++frames < steps[next].Wait) return;
-            frames = 0;
-            if (!steps[next].Act(world))
-            {
-                Finished = true;
-                ExitCode = 1;
-                Note = $"step {next + 1} of {steps.Length} failed in {world.Scenes.ActiveSceneName}";
-                return;
-            }
-            if (++next == steps.Length) Finished = true;
-        }
     }
 }
