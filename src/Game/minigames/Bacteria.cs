@@ -47,9 +47,11 @@ public sealed class Bacteria : Behaviour, IContactHandler, IColliderMouseHandler
 
     private (string Idle, string Show, string Hide)? lookNames;
 
-    // Built once: a bacterium is lit and dark again many times.
+    // Built once, when it is made (hidden ones too): a bacterium is lit, dark and out again many times.
     private (string Idle, string Show, string Hide) LookNames =>
         lookNames ??= (AnimStates.Idle(Owner.Name), AnimStates.Show(Owner.Name), AnimStates.Hide(Owner.Name));
+
+    protected override void OnCreated() => _ = LookNames;
 
     /// <summary>
     /// Its hop over (or its burst), it goes back into hiding: out of sight and out of play until the game brings it
