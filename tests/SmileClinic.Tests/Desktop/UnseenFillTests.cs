@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SmileClinic.Desktop.Hosting;
+using SmileClinic.Desktop.Rendering;
+using SmileClinic.Engine;
+using SmileClinic.Tests.Content;
+using Xunit;
+
+namespace SmileClinic.Tests.Desktop;
+
+/// <summary>
+/// Leaving out fill nobody sees (a picture's clear middle drawn round as strips, the parts of pictures under a
+/// solid picture nearer the front, pictures wholly under one) must not change a pixel: the real treatment scene,
+/// mouth open, drawn both ways into an off-screen target and compared pixel by pixel.
+/// </summary>
+[Collection(ProgramCollection.Name)]
+public class UnseenFillTests
+{
+    private const int W = 405, H = 720;
+    private const int RoundingSlack = 2;
+
+    [DisplayFact]
+    public void TheTreatmentLooksTheSameWithItsUnseenFillLeftOut()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
+        var host = TreatmentScene.OpenedLevel(0);
+        host.World.ResizeScreen(W, H);
+        host.Step(30);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "unseen fill test"), "no OpenGL window");
+        var target = Raylib.LoadRenderTexture(W, H);
+        var renderer = new Renderer(host.World.Log, WindowRunner.FontPath);
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            do
+            {
+                renderer.Pictures.WaitForWork(TimeSpan.FromMilliseconds(20));
+                Draw(renderer, host, target);
+            } while ((renderer.MissingLastFrame > 0 || renderer.Pictures.Pending > 0) && clock.Elapsed < TimeSpan.FromSeconds(30));
+            Assert.Equal(0, renderer.MissingLastFrame);
+
+            var quads = new List<Quads.Recorded>();
+            Quads.Recording = quads;
+            renderer.LeavesOutUnseenFill = false;
+            var whole = Shot(renderer, host, target);
+            var wholeQuads = quads.Count;
+            quads.Clear();
+            renderer.LeavesOutUnseenFill = true;
+            var lean = Shot(renderer, host, target);
+            Quads.Recording = null;
+
+            Assert.Equal(whole.Length, lean.Length);
+            // Strips sample the texture through other triangles than the whole quad did, so the GPU's interpolation
+            // may round a channel by one; a seam, a strip too few or a picture left out wrongly shows far more.
+            var differ = 0;
+            var worst = 0;
+            var where = new List<string>();
+            for (var i = 0; i < whole.Length; i++)
+            {
+                if (whole[i] == lean[i]) continue;
+                differ++;
+                var most = 0;
+                for (var shift = 0; shift < 32; shift += 8)
+                    most = Math.Max(most, Math.Abs((int)((whole[i] >> shift) & 0xff) - (int)((lean[i] >> shift) & 0xff)));
+                worst = Math.Max(worst, most);
+                if (most > RoundingSlack && where.Count < 8) where.Add($"({i % W}, {i / W}): {whole[i]:x8} -> {lean[i]:x8}");
+            }
+            Assert.True(worst <= RoundingSlack, $"{differ} of {whole.Length} pixels changed, by up to {worst}: {string.Join(", ", where)}");
+            Assert.True(differ < whole.Length / 1000, $"{differ} of {whole.Length} pixels changed");
+            // It did leave something out: the background behind the close-up is not drawn at all.
+            Assert.NotEqual(wholeQuads, quads.Count);
+        }
+        finally
+        {
+            Quads.Recording = null;
+            renderer.Dispose();
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Draw(Renderer renderer, HeadlessHost host, RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(WindowRunner.BarColor);
+        renderer.Draw(host.World, W, H);
+        Raylib.EndTextureMode();
+    }
+
+    private static uint[] Shot(Renderer renderer, HeadlessHost host, RenderTexture2D target)
+    {
+        Draw(renderer, host, target);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            var pixels = new uint[W * H];
+            for (var y = 0; y < H; y++)
+            for (var x = 0; x < W; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                pixels[y * W + x] = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+            }
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
