@@ -20,6 +20,8 @@ public sealed partial class Renderer
     /// <summary>Solid parts of the pictures nearer the front, in pixels; only the biggest few are kept.</summary>
     private readonly (Vector2 Min, Vector2 Max)[] solids = new (Vector2, Vector2)[SolidsKept];
     private int solidCount;
+    /// <summary>The play area in pixels, this frame.</summary>
+    private (Vector2 Min, Vector2 Max) view;
     private const int SolidsKept = 8;
 
     /// <summary>Whether clear middles and hidden parts are left out (on; tests turn it off to compare the pixels).</summary>
@@ -55,9 +57,16 @@ public sealed partial class Renderer
             }
             else if (Pictures.Get(picture, pixelSize.X, pixelSize.Y, out _, out crop, out _, out solid) is null) continue;
 
+            // Only what is on screen counts; a picture wholly off it is not drawn.
             var (p0, p1) = ToPixels(crop, min, max, toPixels);
+            p0 = Vector2.Max(p0, view.Min);
+            p1 = Vector2.Min(p1, view.Max);
             var own = Area(p0, p1);
-            if (own <= 0) continue;
+            if (own <= 0)
+            {
+                whollyHidden[i] = true;
+                continue;
+            }
             // The biggest part of it under one solid part nearer the front.
             float best = 0;
             (Vector2 Min, Vector2 Max) under = default;
@@ -81,6 +90,16 @@ public sealed partial class Renderer
                 AddSolid(s0, s1);
             }
         }
+    }
+
+    /// <summary>The part of an upright picture's drawn range that lies on screen (null for a turned one), in its unit square.</summary>
+    private RasterCrop? OnScreen(RasterCrop crop, Vector2 min, Vector2 max, in Matrix3x2 toPixels)
+    {
+        if (toPixels.M12 != 0 || toPixels.M21 != 0) return null;
+        var (p0, p1) = ToPixels(crop, min, max, toPixels);
+        p0 = Vector2.Max(p0, view.Min);
+        p1 = Vector2.Min(p1, view.Max);
+        return Area(p0, p1) > 0 ? ToUnit(p0, p1, min, max, toPixels, crop) : null;
     }
 
     private void AddSolid(Vector2 min, Vector2 max)

@@ -66,16 +66,24 @@ internal static class Quads
         RectPart(texture, color, toPixels, min, max, uvMin, uvMax, Art.RasterCrop.Whole);
 
     /// <summary>
-    /// The <paramref name="crop"/> part of the picture less its clear <paramref name="hole"/>: the strips below and
-    /// above the hole across the whole width, and left and right of it between them.
+    /// The <paramref name="extent"/> part of the picture (inside the <paramref name="crop"/> its texture holds) less the
+    /// <paramref name="hole"/> in it: the strips below and above the hole across the whole width, and left and right
+    /// of it between them; strips of no size are left out.
     /// </summary>
-    public static void RectAround(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Art.RasterCrop crop, Art.RasterCrop hole)
+    public static void RectAround(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Art.RasterCrop crop, Art.RasterCrop extent, Art.RasterCrop hole)
     {
-        var (c0, c1, h0, h1) = (crop.Min, crop.Max, hole.Min, hole.Max);
-        RectPart(texture, color, toPixels, min, max, c0, new Vector2(c1.X, h0.Y), crop);
-        RectPart(texture, color, toPixels, min, max, new Vector2(c0.X, h1.Y), c1, crop);
-        RectPart(texture, color, toPixels, min, max, new Vector2(c0.X, h0.Y), new Vector2(h0.X, h1.Y), crop);
-        RectPart(texture, color, toPixels, min, max, new Vector2(h1.X, h0.Y), new Vector2(c1.X, h1.Y), crop);
+        var (c0, c1) = (extent.Min, extent.Max);
+        var h0 = Vector2.Clamp(hole.Min, c0, c1);
+        var h1 = Vector2.Clamp(hole.Max, c0, c1);
+        if (h1.X <= h0.X || h1.Y <= h0.Y)
+        {
+            RectPart(texture, color, toPixels, min, max, c0, c1, crop);
+            return;
+        }
+        if (h0.Y > c0.Y) RectPart(texture, color, toPixels, min, max, c0, new Vector2(c1.X, h0.Y), crop);
+        if (c1.Y > h1.Y) RectPart(texture, color, toPixels, min, max, new Vector2(c0.X, h1.Y), c1, crop);
+        if (h0.X > c0.X) RectPart(texture, color, toPixels, min, max, new Vector2(c0.X, h0.Y), new Vector2(h0.X, h1.Y), crop);
+        if (c1.X > h1.X) RectPart(texture, color, toPixels, min, max, new Vector2(h1.X, h0.Y), new Vector2(c1.X, h1.Y), crop);
     }
 
     /// <summary>As above, for a texture that holds only the <paramref name="crop"/> part of the picture.</summary>

@@ -65,6 +65,7 @@ public sealed partial class Renderer : IDisposable
         DrawList.Build(world, items);
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
         var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, targetHeight);
+        view = (new Vector2(vx, vy), new Vector2(vx + vw, vy + vh));
         FindHiddenParts(canvasToPixels);
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         Rlgl.DisableBackfaceCulling();
@@ -152,8 +153,10 @@ public sealed partial class Renderer : IDisposable
         {
             // Only the part of the picture its (cropped) raster covers is drawn: clear margins cost no fill, nor
             // does a clear middle, drawn round as four strips.
-            if (LeavesOutUnseenFill && Larger(hole, hidden) is { } h) Quads.RectAround(texture, color, toPixels, min, max, crop, h);
-            else Quads.RectPart(texture, color, toPixels, min, max, crop.Min, crop.Max, crop);
+            // Of an upright picture, only the part on screen.
+            var extent = LeavesOutUnseenFill && OnScreen(crop, min, max, toPixels) is { } seen ? seen : crop;
+            if (LeavesOutUnseenFill && Larger(hole, hidden) is { } h) Quads.RectAround(texture, color, toPixels, min, max, crop, extent, h);
+            else Quads.RectPart(texture, color, toPixels, min, max, extent.Min, extent.Max, crop);
         }
         else if (image.FillMethod == FillMethod.Radial360)
         {
