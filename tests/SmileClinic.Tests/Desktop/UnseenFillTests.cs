@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using SmileClinic.Desktop.Hosting;
 using SmileClinic.Desktop.Rendering;
+using SmileClinic.Content;
 using SmileClinic.Engine;
 using SmileClinic.Tests.Content;
 using Xunit;
@@ -11,7 +12,7 @@ namespace SmileClinic.Tests.Desktop;
 /// <summary>
 /// Leaving out fill nobody sees (a picture's clear middle drawn round as strips, the parts of pictures under a
 /// solid picture nearer the front, pictures wholly under one) must not change a pixel: the real treatment scene,
-/// mouth open, drawn both ways into an off-screen target and compared pixel by pixel.
+/// mouth open, and the patient carousel, each drawn both ways into an off-screen target and compared pixel by pixel.
 /// </summary>
 [Collection(ProgramCollection.Name)]
 public class UnseenFillTests
@@ -19,11 +20,27 @@ public class UnseenFillTests
     private const int W = 405, H = 720;
     private const int RoundingSlack = 2;
 
+    /// <summary>The scene, and whether the fill left out there includes a whole picture (the treatment's background).</summary>
+    private static HeadlessHost Scene(string name)
+    {
+        if (name == "Level") return TreatmentScene.OpenedLevel(0);
+        var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ThrowOnBehaviourError = true });
+        GameContent.Boot(host.World, name, 0);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>One test, one scene after the other: the GL context belongs to the thread that made it.</summary>
     [DisplayFact]
-    public void TheTreatmentLooksTheSameWithItsUnseenFillLeftOut()
+    public void TheTreatmentAndTheCarouselLookTheSameWithTheirUnseenFillLeftOut()
     {
         WindowEnvironment.Require(WindowEnvironment.NoDisplay);
-        var host = TreatmentScene.OpenedLevel(0);
+        foreach (var name in new[] { "Level", "CharacterSelect" }) Compare(name);
+    }
+
+    private static void Compare(string name)
+    {
+        var host = Scene(name);
         host.World.ResizeScreen(W, H);
         host.Step(30);
 
@@ -46,7 +63,7 @@ public class UnseenFillTests
             Quads.Recording = quads;
             renderer.LeavesOutUnseenFill = false;
             var whole = Shot(renderer, host, target);
-            var wholeQuads = quads.Count;
+            var wholeFill = Fill(quads);
             quads.Clear();
             renderer.LeavesOutUnseenFill = true;
             var lean = Shot(renderer, host, target);
@@ -68,10 +85,10 @@ public class UnseenFillTests
                 worst = Math.Max(worst, most);
                 if (most > RoundingSlack && where.Count < 8) where.Add($"({i % W}, {i / W}): {whole[i]:x8} -> {lean[i]:x8}");
             }
-            Assert.True(worst <= RoundingSlack, $"{differ} of {whole.Length} pixels changed, by up to {worst}: {string.Join(", ", where)}");
-            Assert.True(differ < whole.Length / 1000, $"{differ} of {whole.Length} pixels changed");
-            // It did leave something out: the background behind the close-up is not drawn at all.
-            Assert.NotEqual(wholeQuads, quads.Count);
+            Assert.True(worst <= RoundingSlack, $"{name}: {differ} of {whole.Length} pixels changed, by up to {worst}: {string.Join(", ", where)}");
+            Assert.True(differ < whole.Length / 1000, $"{name}: {differ} of {whole.Length} pixels changed");
+            // It did leave something out (the background behind the close-up, the cards off screen).
+            Assert.True(Fill(quads) < 0.8 * wholeFill, $"{name}: {Fill(quads):0} pixels of quads, {wholeFill:0} drawing everything");
         }
         finally
         {
@@ -80,6 +97,15 @@ public class UnseenFillTests
             Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Pixels the quads cover, overlaps counted again (shoelace formula over each quad's corners).</summary>
+    private static double Fill(List<Quads.Recorded> quads)
+    {
+        static double Cross(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => (double)a.X * b.Y - (double)b.X * a.Y;
+        double sum = 0;
+        foreach (var q in quads) sum += Math.Abs(Cross(q.P0, q.P1) + Cross(q.P1, q.P2) + Cross(q.P2, q.P3) + Cross(q.P3, q.P0)) / 2;
+        return sum;
     }
 
     private static void Draw(Renderer renderer, HeadlessHost host, RenderTexture2D target)
