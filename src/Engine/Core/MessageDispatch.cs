@@ -1,13 +1,12 @@
 using System.Buffers;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SmileClinic.Engine;
 
 /// <summary>
 /// Calls operations by name, as button bindings, animation events and delayed calls do. Each behaviour type's
-/// operation is looked up once and compiled to a delegate, so a call (animation events fire every second or so)
+/// operation is looked up once and bound to a delegate, so a call (animation events fire every second or so)
 /// allocates nothing.
 /// </summary>
 internal static class MessageDispatch
@@ -53,22 +52,86 @@ internal static class MessageDispatch
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var m = type.GetMethods(flags)
-            .Where(x => x.Name == name && x.GetParameters().Length <= 1 && !x.ContainsGenericParameters)
+            .Where(x => x.Name == name && x.GetParameters().Length <= 1)
             .OrderBy(x => x.GetParameters().Length)
             .FirstOrDefault();
         if (m is null) return null;
         var ps = m.GetParameters();
-        var target = Expression.Parameter(typeof(Behaviour), "b");
-        var argument = Expression.Parameter(typeof(object), "a");
-        var self = Expression.Convert(target, m.DeclaringType!);
-        Expression call = ps.Length == 0
-            ? Expression.Call(self, m)
-            : Expression.Call(self, m, Expression.Convert(argument, ps[0].ParameterType));
-        Expression body = m.ReturnType == typeof(void)
-            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-            : Expression.Convert(call, typeof(object));
-        var invoke = Expression.Lambda<Func<Behaviour, object?, object?>>(body, target, argument).Compile();
-        return new Operation(invoke, ps.Length == 0 ? null : ps[0].ParameterType);
+        var parameter = ps.Length == 0 ? null : ps[0].ParameterType;
+        return new Operation(Invoker(m, parameter), parameter);
+    }
+
+    /// <summary>
+    /// An open delegate to the method, wrapped so it takes any behaviour and a boxed argument; a method a delegate
+    /// cannot be made for (generic, by-reference parameter) is called by reflection instead.
+    /// </summary>
+    private static Func<Behaviour, object?, object?> Invoker(MethodInfo m, Type? parameter)
+    {
+        var owner = m.DeclaringType!;
+        var returns = m.ReturnType;
+        var plain = !m.ContainsGenericParameters && !returns.IsByRef && !returns.IsPointer && !returns.IsByRefLike
+                    && (parameter is null || (!parameter.IsByRef && !parameter.IsPointer && !parameter.IsByRefLike));
+        if (plain)
+        {
+            try
+            {
+                Type wrapper;
+                if (parameter is null)
+                    wrapper = returns == typeof(void)
+                        ? typeof(Calls.Void<>).MakeGenericType(owner)
+                        : typeof(Calls.Returning<,>).MakeGenericType(owner, returns);
+                else
+                    wrapper = returns == typeof(void)
+                        ? typeof(Calls.VoidWith<,>).MakeGenericType(owner, parameter)
+                        : typeof(Calls.ReturningWith<,,>).MakeGenericType(owner, parameter, returns);
+                return ((Calls.ICall)Activator.CreateInstance(wrapper, m)!).Invoke;
+            }
+            catch (ArgumentException)
+            {
+                // Falls back to reflection below.
+            }
+        }
+        return (b, a) => m.Invoke(b, parameter is null ? null : new[] { a });
+    }
+
+    private static class Calls
+    {
+        public interface ICall
+        {
+            object? Invoke(Behaviour b, object? argument);
+        }
+
+        public sealed class Void<T>(MethodInfo m) : ICall where T : class
+        {
+            private readonly Action<T> call = m.CreateDelegate<Action<T>>();
+            public object? Invoke(Behaviour b, object? argument)
+            {
+                call((T)(object)b);
+                return null;
+            }
+        }
+
+        public sealed class Returning<T, R>(MethodInfo m) : ICall where T : class
+        {
+            private readonly Func<T, R> call = m.CreateDelegate<Func<T, R>>();
+            public object? Invoke(Behaviour b, object? argument) => call((T)(object)b);
+        }
+
+        public sealed class VoidWith<T, P>(MethodInfo m) : ICall where T : class
+        {
+            private readonly Action<T, P> call = m.CreateDelegate<Action<T, P>>();
+            public object? Invoke(Behaviour b, object? argument)
+            {
+                call((T)(object)b, (P)argument!);
+                return null;
+            }
+        }
+
+        public sealed class ReturningWith<T, P, R>(MethodInfo m) : ICall where T : class
+        {
+            private readonly Func<T, P, R> call = m.CreateDelegate<Func<T, P, R>>();
+            public object? Invoke(Behaviour b, object? argument) => call((T)(object)b, (P)argument!);
+        }
     }
 
     private static object? ConvertArgument(object? value, Type t)
