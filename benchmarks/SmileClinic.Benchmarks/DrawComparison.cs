@@ -62,9 +62,13 @@ public static class DrawComparison
 
         // One frame's quads, recorded as the renderer sends them.
         var quads = new List<Quads.Recorded>(4096);
+        var names = new List<string>(4096);
         Quads.Recording = quads;
+        Quads.RecordingNames = names;
         GameFrame(world, probe, renderer, w, h);
         Quads.Recording = null;
+        Quads.RecordingNames = null;
+        Quads.Drawing = null;
 
         // Raw Raylib-cs: the same quads, same textures and colours, straight into the batch.
         long rawTicks = 0;
@@ -82,14 +86,24 @@ public static class DrawComparison
         }
 
         var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, h);
-        double covered = 0;
-        foreach (var q in quads) covered += Area(q);
+        double covered = 0, filled = 0;
+        foreach (var q in quads)
+        {
+            covered += Area(q);
+            filled += AreaInside(q, vx, vy, vw, vh);
+        }
         var overdraw = covered / Math.Max(1, vw * vh);
+        var fill = filled / Math.Max(1, vw * vh);
         var game = gameTicks * 1000.0 / Stopwatch.Frequency / Frames;
         var raw = rawTicks * 1000.0 / Stopwatch.Frequency / Frames;
         var drawing = drawTicks * 1000.0 / Stopwatch.Frequency / Frames;
         output.WriteLine($"draw: scene={name} quads={quads.Count} game={game:0.000}ms (renderer {drawing:0.000}ms) raw={raw:0.000}ms " +
-                         $"ratio={game / Math.Max(raw, 1e-6):0.00} renderer-ratio={drawing / Math.Max(raw, 1e-6):0.00} overdraw={overdraw:0.0}x window={w}x{h}");
+                         $"ratio={game / Math.Max(raw, 1e-6):0.00} renderer-ratio={drawing / Math.Max(raw, 1e-6):0.00} overdraw={overdraw:0.0}x on-screen={fill:0.0}x window={w}x{h}");
+        // What costs the fill: the pictures whose quads cover the most, as multiples of the play area.
+        var byName = new Dictionary<string, double>();
+        for (var i = 0; i < quads.Count; i++) byName[names[i]] = byName.GetValueOrDefault(names[i]) + AreaInside(quads[i], vx, vy, vw, vh);
+        output.WriteLine($"draw: scene={name} largest: " + string.Join(", ",
+            byName.OrderByDescending(kv => kv.Value).Take(8).Select(kv => $"{(kv.Key.Length == 0 ? "(other)" : kv.Key)}={kv.Value / Math.Max(1, vw * vh):0.00}x")));
         output.Flush();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
@@ -126,6 +140,49 @@ public static class DrawComparison
         Rlgl.TexCoord2f(q.T2.X, q.T2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
         Rlgl.TexCoord2f(q.T3.X, q.T3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
         Rlgl.End();
+    }
+
+    /// <summary>Pixels of the play area a quad covers: what it costs to fill (the quad clipped to the viewport, then its area).</summary>
+    private static double AreaInside(in Quads.Recorded q, double x0, double y0, double w, double h)
+    {
+        Span<(double X, double Y)> a = stackalloc (double, double)[16];
+        Span<(double X, double Y)> b = stackalloc (double, double)[16];
+        a[0] = (q.P0.X, q.P0.Y); a[1] = (q.P1.X, q.P1.Y); a[2] = (q.P2.X, q.P2.Y); a[3] = (q.P3.X, q.P3.Y);
+        var n = 4;
+        // Sutherland-Hodgman against the four sides in turn.
+        for (var side = 0; side < 4 && n > 0; side++)
+        {
+            double D((double X, double Y) p) => side switch
+            {
+                0 => p.X - x0,
+                1 => x0 + w - p.X,
+                2 => p.Y - y0,
+                _ => y0 + h - p.Y,
+            };
+            var m = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var p = a[i];
+                var r = a[(i + 1) % n];
+                double dp = D(p), dr = D(r);
+                if (dp >= 0) b[m++] = p;
+                if ((dp >= 0) != (dr >= 0))
+                {
+                    var t = dp / (dp - dr);
+                    b[m++] = (p.X + (r.X - p.X) * t, p.Y + (r.Y - p.Y) * t);
+                }
+            }
+            b[..m].CopyTo(a);
+            n = m;
+        }
+        double sum = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var p = a[i];
+            var r = a[(i + 1) % n];
+            sum += p.X * r.Y - r.X * p.Y;
+        }
+        return Math.Abs(sum) / 2;
     }
 
     /// <summary>Pixels a quad covers (shoelace formula over its four corners).</summary>

@@ -95,7 +95,7 @@ internal sealed class BacteriaPlay
         game.rootObjectsForBacterias is null
             ? Enumerable.Empty<Bacteria>()
             : game.rootObjectsForBacterias.Children.Select(c => c.Get<Bacteria>()).OfType<Bacteria>()
-                .Where(b => !b.alreadySquashed && b.Owner.ChildCount > 0 && b.Owner.GetChild(0).LocalScale.X > 0.6f);
+                .Where(b => b.Owner.ActiveSelf && !b.alreadySquashed && b.Owner.ChildCount > 0 && b.Owner.GetChild(0).LocalScale.X > 0.6f);
 
     private static BlacknesDragScript? LampOf(MouthBacteriaItemGameManager game) =>
         game.Owner.FindDescendant(ThroatObject.LampName)?.Get<BlacknesDragScript>();

@@ -80,6 +80,8 @@ public sealed class PictureCache : IDisposable
             }
             f.Slot.Texture = tex;
             f.Slot.Crop = f.Image.Crop;
+            f.Slot.Hole = f.Hole;
+            f.Slot.Solid = f.Solid;
             f.Slot.LastUsedFrame = frame;
         }
         if (frame % 60 == 0) Evict();
@@ -101,10 +103,20 @@ public sealed class PictureCache : IDisposable
         Get(picture, pixelWidth, pixelHeight, out exact, out _);
 
     /// <summary>As above, with the part of the picture the texture holds (rasters are cropped to their visible pixels).</summary>
-    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop)
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop) =>
+        Get(picture, pixelWidth, pixelHeight, out exact, out crop, out _, out _);
+
+    /// <summary>As above, with the raster's clear middle, which need not be drawn (<see cref="RasterHole"/>), or null.</summary>
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop, out RasterCrop? hole) =>
+        Get(picture, pixelWidth, pixelHeight, out exact, out crop, out hole, out _);
+
+    /// <summary>As above, with the raster's solid part too (<see cref="RasterHole.FindSolid"/>), or null.</summary>
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop, out RasterCrop? hole, out RasterCrop? solid)
     {
         exact = true;
         crop = RasterCrop.Whole;
+        hole = null;
+        solid = null;
         if (!entries.TryGetValue(picture.Name, out var e))
         {
             e = new Entry(picture);
@@ -134,6 +146,8 @@ public sealed class PictureCache : IDisposable
         {
             usable.LastUsedFrame = frame;
             crop = usable.Crop;
+            hole = usable.Hole;
+            solid = usable.Solid;
             return usable.Texture;
         }
         exact = false;
@@ -141,6 +155,8 @@ public sealed class PictureCache : IDisposable
         if (fallback is null) return null;
         fallback.LastUsedFrame = frame;
         crop = fallback.Crop;
+        hole = fallback.Hole;
+        solid = fallback.Solid;
         return fallback.Texture;
     }
 
@@ -168,11 +184,11 @@ public sealed class PictureCache : IDisposable
                     image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
                     disk?.Store(svg, w, h, image);
                 }
-                finished.Enqueue(new Finished(e, slot, image, null));
+                finished.Enqueue(new Finished(e, slot, image, null, RasterHole.Find(image), RasterHole.FindSolid(image)));
             }
             catch (Exception ex)
             {
-                finished.Enqueue(new Finished(e, slot, null, ex));
+                finished.Enqueue(new Finished(e, slot, null, ex, null, null));
             }
             finally
             {
@@ -269,9 +285,13 @@ public sealed class PictureCache : IDisposable
         public int Bucket { get; } = bucket;
         public Texture2D? Texture { get; set; }
         public RasterCrop Crop { get; set; } = RasterCrop.Whole;
+        /// <summary>The clear middle the renderer leaves out (<see cref="RasterHole"/>), or null.</summary>
+        public RasterCrop? Hole { get; set; }
+        /// <summary>The solid part that hides what lies beneath (<see cref="RasterHole.FindSolid"/>), or null.</summary>
+        public RasterCrop? Solid { get; set; }
         public bool Pending { get; set; }
         public long LastUsedFrame { get; set; }
     }
 
-    private sealed record Finished(Entry Entry, Slot Slot, RasterImage? Image, Exception? Error);
+    private sealed record Finished(Entry Entry, Slot Slot, RasterImage? Image, Exception? Error, RasterCrop? Hole, RasterCrop? Solid);
 }

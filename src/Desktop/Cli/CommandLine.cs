@@ -23,6 +23,8 @@ public static class CommandLine
           --measure-allocations
                               hold the start scene steady (in "Level" a tool is held and moved),
                               count managed bytes allocated over 600 frames, print them and exit
+          --steady GAME       with --measure-allocations in "Level": hold a mini-game steady instead
+                              (bacteria, filling, needle, potion or xray)
           --timings           print how long each start-up phase took
           --version           print the version and exit
           --help              print this help and exit
@@ -71,6 +73,16 @@ public static class CommandLine
                 case "--measure-allocations":
                     if (NoValue()) o = o with { MeasureAllocations = true };
                     break;
+                case "--steady":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (Array.IndexOf(SmileClinic.Desktop.Hosting.MiniGameHold.Names, v) >= 0) o = o with { Steady = v };
+                        else error = $"--steady needs one of {string.Join(", ", SmileClinic.Desktop.Hosting.MiniGameHold.Names)}, not '{v}'";
+                    }
+                    break;
+                }
                 case "--timings":
                     if (NoValue()) o = o with { Timings = true };
                     break;
@@ -147,6 +159,8 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshot is not null)
             return Fail(o, "--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Steady is not null && (!o.MeasureAllocations || o.StartScene != "Level"))
+            return Fail(o, "--steady goes with --measure-allocations --start Level");
         return new ParseResult(LaunchAction.Run, o);
     }
 

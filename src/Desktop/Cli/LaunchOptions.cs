@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public PlayStyle PlayStyle { get; init; } = PlayStyle.Drag;
     /// <summary>Counts the main thread's managed allocations over frames of the start scene's steady state, prints them and exits.</summary>
     public bool MeasureAllocations { get; init; }
+    /// <summary>With <see cref="MeasureAllocations"/> in "Level": the mini-game held steady instead of a tool.</summary>
+    public string? Steady { get; init; }
     /// <summary>Prints how long the start-up phases took.</summary>
     public bool Timings { get; init; }
 }

@@ -30,12 +30,15 @@ public sealed class AllocationProbe : IAutoplayer
     private Vector3 lastToolPosition;
     private float toolTravel;
     private int startGen0;
+    private readonly MiniGameHold? game;
+    private Vector2 holdStart;
 
     public AllocationProbe(TextWriter stdout, LaunchOptions options)
     {
         this.stdout = stdout;
         this.options = options;
         if (options.StartScene == "Level") player = new TreatmentPlayer(options.Patient ?? 0, _ => { });
+        game = MiniGameHold.For(options.Steady);
     }
 
     /// <summary>Whether the host has nothing left to settle (in a window: every picture on screen drawn); counting waits for it.</summary>
@@ -50,7 +53,7 @@ public sealed class AllocationProbe : IAutoplayer
     /// <summary>Keeps the steady state going without counting (benchmarks call it before each frame).</summary>
     public void KeepSteady(World world)
     {
-        if (player is not null) HoldTool(world);
+        if (player is not null) Hold(world);
     }
 
     /// <summary>Bytes counted over the measured frames, once finished.</summary>
@@ -60,7 +63,7 @@ public sealed class AllocationProbe : IAutoplayer
     {
         if (Finished) return;
         if (world.Scenes.ActiveSceneName != options.StartScene) return;
-        if (player is not null && !HoldTool(world)) return;
+        if (player is not null && !Hold(world)) return;
         if (steadyFrames < WarmUpFrames || (steadyFrames == WarmUpFrames && !Settled()))
         {
             if (steadyFrames < WarmUpFrames) steadyFrames++;
@@ -73,7 +76,8 @@ public sealed class AllocationProbe : IAutoplayer
             }
             return;
         }
-        if (player?.HeldTool is { } tool)
+        game?.Watch(world);
+        if (game is null && player?.HeldTool is { } tool)
         {
             // How far the held tool went while counting: it must follow the pointer for the count to mean anything.
             toolTravel += Vector3.Distance(tool.WorldPosition, lastToolPosition);
@@ -82,11 +86,35 @@ public sealed class AllocationProbe : IAutoplayer
         if (steadyFrames++ < WarmUpFrames + MeasuredFrames) return;
         Bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         var collections = GC.CollectionCount(0) - startGen0;
-        var held = player?.HeldTool is { } t ? $" tool={t.Name} tool-travel={toolTravel:0}" : "";
+        var held = game is not null ? $" steady={game.Name} state={game.Broken(world) ?? "kept"}{game.Seen}"
+            : player?.HeldTool is { } t ? $" tool={t.Name} tool-travel={toolTravel:0}" : "";
         stdout.WriteLine($"allocations: scene={options.StartScene} frames={MeasuredFrames} bytes={Bytes} per-frame={Bytes / (double)MeasuredFrames:0.#} gen0-collections={collections}{held}");
         stdout.Flush();
         Finished = true;
         ExitCode = 0;
+    }
+
+    private bool Hold(World world) => game is null ? HoldTool(world) : HoldGame(world, game);
+
+    /// <summary>Lets the player play until the mini-game is in its state, then holds it there; false until then.</summary>
+    private bool HoldGame(World world, MiniGameHold hold)
+    {
+        if (heldFrames == 0)
+        {
+            player!.BeforeFrame(world);
+            if (player.Finished)
+            {
+                stdout.WriteLine($"allocations: the treatment never reached the steady {hold.Name}");
+                Finished = true;
+                ExitCode = 1;
+                return false;
+            }
+            if (!hold.Ready(world, player)) return false;
+            holdStart = world.Camera.ScreenToCanvas(world.Input.ScreenPosition);
+        }
+        heldFrames++;
+        hold.Hold(world, heldFrames, holdStart);
+        return heldFrames > hold.SettleFrames;
     }
 
     /// <summary>Lets the player pick up a tool, then circles it; false until the tool is held.</summary>

@@ -13,6 +13,12 @@ internal static class Quads
     /// <summary>Set by a benchmark on its drawing thread to keep every quad of a frame; null otherwise.</summary>
     [ThreadStatic] internal static List<Recorded>? Recording;
 
+    /// <summary>While recording: the name of what each recorded quad draws, in the same order.</summary>
+    [ThreadStatic] internal static List<string>? RecordingNames;
+
+    /// <summary>While recording: what the renderer is drawing now.</summary>
+    [ThreadStatic] internal static string? Drawing;
+
     public static Color ToRaylib(EngineColor c, float alpha) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.G * 255f), 0, 255),
@@ -24,6 +30,7 @@ internal static class Quads
         Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
     {
         Recording?.Add(new Recorded(texture, color, p0, t0, p1, t1, p2, t2, p3, t3));
+        RecordingNames?.Add(Drawing ?? "");
         Rlgl.CheckRenderBatchLimit(4);
         // Begin resets the texture when the primitive kind changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Quads);
@@ -40,6 +47,7 @@ internal static class Quads
     public static void Triangle(uint texture, Color color, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2)
     {
         Recording?.Add(new Recorded(texture, color, p0, t0, p1, t1, p2, t2, p2, t2));
+        RecordingNames?.Add(Drawing ?? "");
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture);
@@ -56,6 +64,27 @@ internal static class Quads
     /// </summary>
     public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax) =>
         RectPart(texture, color, toPixels, min, max, uvMin, uvMax, Art.RasterCrop.Whole);
+
+    /// <summary>
+    /// The <paramref name="extent"/> part of the picture (inside the <paramref name="crop"/> its texture holds) less the
+    /// <paramref name="hole"/> in it: the strips below and above the hole across the whole width, and left and right
+    /// of it between them; strips of no size are left out.
+    /// </summary>
+    public static void RectAround(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Art.RasterCrop crop, Art.RasterCrop extent, Art.RasterCrop hole)
+    {
+        var (c0, c1) = (extent.Min, extent.Max);
+        var h0 = Vector2.Clamp(hole.Min, c0, c1);
+        var h1 = Vector2.Clamp(hole.Max, c0, c1);
+        if (h1.X <= h0.X || h1.Y <= h0.Y)
+        {
+            RectPart(texture, color, toPixels, min, max, c0, c1, crop);
+            return;
+        }
+        if (h0.Y > c0.Y) RectPart(texture, color, toPixels, min, max, c0, new Vector2(c1.X, h0.Y), crop);
+        if (c1.Y > h1.Y) RectPart(texture, color, toPixels, min, max, new Vector2(c0.X, h1.Y), c1, crop);
+        if (h0.X > c0.X) RectPart(texture, color, toPixels, min, max, new Vector2(c0.X, h0.Y), new Vector2(h0.X, h1.Y), crop);
+        if (c1.X > h1.X) RectPart(texture, color, toPixels, min, max, new Vector2(h1.X, h0.Y), new Vector2(c1.X, h1.Y), crop);
+    }
 
     /// <summary>As above, for a texture that holds only the <paramref name="crop"/> part of the picture.</summary>
     public static void RectPart(uint texture, Color color, in Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Art.RasterCrop crop)

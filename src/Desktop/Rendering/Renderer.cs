@@ -11,7 +11,7 @@ namespace SmileClinic.Desktop.Rendering;
 /// Draws the engine's draw list, back to front, into the current raylib target (window or render
 /// texture), clipped to the letter-boxed play area. It only reads the scene.
 /// </summary>
-public sealed class Renderer : IDisposable
+public sealed partial class Renderer : IDisposable
 {
     private readonly TextRenderer text;
     private const int MissingNamesKept = 5;
@@ -65,15 +65,21 @@ public sealed class Renderer : IDisposable
         DrawList.Build(world, items);
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
         var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, targetHeight);
+        view = (new Vector2(vx, vy), new Vector2(vx + vw, vy + vh));
+        FindHiddenParts(canvasToPixels);
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var toPixels = SceneObject.To2D(item.World) * canvasToPixels;
             switch (item.Element)
             {
                 case Image image:
-                    if (!DrawImage(image, toPixels, item.GroupAlpha)) NoteMissing(ref missing, image.Picture);
+                    // Wholly under a solid picture nearer the front: nothing of it would show.
+                    if (whollyHidden[i]) break;
+                    if (Quads.Recording is not null) Quads.Drawing = image.Owner.Name;
+                    if (!DrawImage(image, toPixels, item.GroupAlpha, hiddenParts[i])) NoteMissing(ref missing, image.Picture);
                     break;
                 case TextLabel label:
                     text.Draw(label, toPixels, item.GroupAlpha);
@@ -99,28 +105,39 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Draws one image; false when its art is not (sharply) ready yet.</summary>
-    private bool DrawImage(Image image, in Matrix3x2 toPixels, float groupAlpha)
+    /// <summary>
+    /// Where an image draws (its rectangle, fitted to its picture's proportions when asked) and its size in pixels;
+    /// false when nothing of it shows.
+    /// </summary>
+    private static bool Geometry(Image image, in Matrix3x2 toPixels, float groupAlpha, out Vector2 min, out Vector2 max, out Vector2 pixelSize)
     {
+        pixelSize = default;
+        (min, max) = image.Owner.LocalRect;
         var alpha = image.Color.A * groupAlpha;
-        if (alpha <= 0.002f || image.FillAmount <= 0f) return true;
-        var (min, max) = image.Owner.LocalRect;
+        if (alpha <= 0.002f || image.FillAmount <= 0f) return false;
         var picture = image.Picture;
         if (picture is not null && image.PreserveAspect)
             (min, max) = FitAspect(min, max, picture.Width, picture.Height, image.Owner.Pivot);
-        if (max.X - min.X <= 0 || max.Y - min.Y <= 0) return true;
+        if (max.X - min.X <= 0 || max.Y - min.Y <= 0) return false;
+        var axis = ScreenMapping.AxisScale(toPixels);
+        pixelSize = new Vector2((max.X - min.X) * axis.X, (max.Y - min.Y) * axis.Y);
+        // Squashed to nothing (a pop-in starts at scale 0): nothing shows, so nothing is missing.
+        return picture is null || (Visible(pixelSize.X) && Visible(pixelSize.Y));
+    }
+
+    private bool DrawImage(Image image, in Matrix3x2 toPixels, float groupAlpha, RasterCrop? hidden)
+    {
+        if (!Geometry(image, toPixels, groupAlpha, out var min, out var max, out var pixelSize)) return true;
+        var picture = image.Picture;
 
         uint texture;
         var ready = true;
         var crop = RasterCrop.Whole;
+        RasterCrop? hole = null;
         if (picture is null) texture = Rlgl.GetTextureIdDefault();
         else
         {
-            var axis = ScreenMapping.AxisScale(toPixels);
-            var pixelWidth = (max.X - min.X) * axis.X;
-            var pixelHeight = (max.Y - min.Y) * axis.Y;
-            // Squashed to nothing (a pop-in starts at scale 0): nothing shows, so nothing is missing.
-            if (!Visible(pixelWidth) || !Visible(pixelHeight)) return true;
-            var tex = Pictures.Get(picture, pixelWidth, pixelHeight, out ready, out crop);
+            var tex = Pictures.Get(picture, pixelSize.X, pixelSize.Y, out ready, out crop, out hole);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
         }
@@ -134,8 +151,12 @@ public sealed class Renderer : IDisposable
         }
         else if (image.FillAmount >= 1f)
         {
-            // Only the part of the picture its (cropped) raster covers is drawn: clear margins cost no fill.
-            Quads.RectPart(texture, color, toPixels, min, max, crop.Min, crop.Max, crop);
+            // Only the part of the picture its (cropped) raster covers is drawn: clear margins cost no fill, nor
+            // does a clear middle, drawn round as four strips.
+            // Of an upright picture, only the part on screen.
+            var extent = LeavesOutUnseenFill && OnScreen(crop, min, max, toPixels) is { } seen ? seen : crop;
+            if (LeavesOutUnseenFill && Larger(hole, hidden) is { } h) Quads.RectAround(texture, color, toPixels, min, max, crop, extent, h);
+            else Quads.RectPart(texture, color, toPixels, min, max, extent.Min, extent.Max, crop);
         }
         else if (image.FillMethod == FillMethod.Radial360)
         {
@@ -226,6 +247,16 @@ public sealed class Renderer : IDisposable
     }
 
     private static bool Visible(float pixels) => pixels > 0 && float.IsFinite(pixels);
+
+    /// <summary>Of a picture's clear middle and its part hidden under a solid picture, the one that saves more fill.</summary>
+    private static RasterCrop? Larger(RasterCrop? a, RasterCrop? b)
+    {
+        if (a is not { } x) return b;
+        if (b is not { } y) return a;
+        var ax = (x.Max.X - x.Min.X) * (x.Max.Y - x.Min.Y);
+        var by = (y.Max.X - y.Min.X) * (y.Max.Y - y.Min.Y);
+        return ax >= by ? a : b;
+    }
 
     /// <summary>The largest rectangle of the picture's proportions inside a rectangle, placed by the pivot.</summary>
     public static (Vector2 Min, Vector2 Max) FitAspect(Vector2 min, Vector2 max, float pictureWidth, float pictureHeight, Vector2 pivot)

@@ -17,6 +17,9 @@ public sealed class Bacteria : Behaviour, IContactHandler, IColliderMouseHandler
     private MouthBacteriaItemGameManager? Manager =>
         this.Session().Bacteria.gameManager is { } m && m.Exists() ? m : null;
 
+    /// <summary>Its game goes on, so it may come out again; once the game is won it is removed for good.</summary>
+    public bool StillInPlay => Manager is { Won: false };
+
     public void OnContactBegin(SceneObject other)
     {
         if (!IsOurLamp(other)) return;
@@ -39,8 +42,34 @@ public sealed class Bacteria : Behaviour, IContactHandler, IColliderMouseHandler
 
     private void Look(bool lit)
     {
-        if (Owner.Get<AnimationController>() is { } look)
-            look.Play(lit ? AnimStates.Show(Owner.Name) : AnimStates.Hide(Owner.Name));
+        if (Owner.Get<AnimationController>() is { } look) look.Play(lit ? LookNames.Show : LookNames.Hide);
+    }
+
+    private (string Idle, string Show, string Hide)? lookNames;
+
+    // Built once, when it is made (hidden ones too): a bacterium is lit, dark and out again many times.
+    private (string Idle, string Show, string Hide) LookNames =>
+        lookNames ??= (AnimStates.Idle(Owner.Name), AnimStates.Show(Owner.Name), AnimStates.Hide(Owner.Name));
+
+    protected override void OnCreated() => _ = LookNames;
+
+    /// <summary>
+    /// Its hop over (or its burst), it goes back into hiding: out of sight and out of play until the game brings it
+    /// out again as a new bacterium.
+    /// </summary>
+    public void GoBackIntoHiding()
+    {
+        visible = false;
+        Owner.SetActive(false);
+    }
+
+    /// <summary>Out again as a fresh bacterium: unsquashed, in the dark (the game sets its place and its hop).</summary>
+    public void ComeOutAgain()
+    {
+        alreadySquashed = false;
+        visible = false;
+        Owner.SetActive(true);
+        Owner.Get<AnimationController>()?.Play(LookNames.Idle);
     }
 
     // A tap reaches a bacterium as a press on its collider in the scene, or on its hit area inside a panel.

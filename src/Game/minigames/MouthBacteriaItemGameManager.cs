@@ -70,6 +70,29 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
                 item.settings.finishedUsingItemMarkHolder?.Get<AnimationController>()?.Play(AnimStates.ItemDoneAnimation);
         // The first bacterium peeks out at once.
         untilNext = 0f;
+        if (!Won) FillHiding();
+    }
+
+    /// <summary>
+    /// Enough hidden bacteria of every kind for the most that may be out at once, built when the panel opens, so
+    /// bringing one out never builds an object.
+    /// </summary>
+    private void FillHiding()
+    {
+        if (rootObjectsForBacterias is not { } root) return;
+        foreach (var template in bacterias)
+        {
+            if (template is null) continue;
+            var have = 0;
+            for (var i = 0; i < root.ChildCount; i++)
+                if (root.GetChild(i).Name == template.Name && !root.GetChild(i).IsRemovalPending) have++;
+            for (; have < maxBacteriaAtOnce; have++)
+            {
+                var hidden = RequireWorld().Instantiate(template, Vector3.Zero, root);
+                hidden.Get<Bacteria>()?.GoBackIntoHiding();
+                hidden.SetActive(false);
+            }
+        }
     }
 
     protected override void EveryFrame()
@@ -90,7 +113,7 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
         for (var i = 0; i < rootObjectsForBacterias.ChildCount; i++)
         {
             var c = rootObjectsForBacterias.GetChild(i);
-            if (c.Get<Bacteria>() is { alreadySquashed: false } && !c.IsRemovalPending) n++;
+            if (c.ActiveSelf && c.Get<Bacteria>() is { alreadySquashed: false } && !c.IsRemovalPending) n++;
         }
         return n;
     }
@@ -112,7 +135,7 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
             Log.Warn($"{Owner.Name}: a bacterium template is missing");
             return;
         }
-        var copy = RequireWorld().Instantiate(template, new Vector3(x, y, 0), rootObjectsForBacterias);
+        var copy = Reuse(template.Name) ?? RequireWorld().Instantiate(template, new Vector3(x, y, 0), rootObjectsForBacterias);
         copy.LocalScale = Vector3.One;
         copy.AnchoredPosition = new Vector2(x, y);
         if (copy.FirstChildAnimator() is { } body)
@@ -120,6 +143,25 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
             body.Speed = Random.Range(minBacteriaAnimationSpeed, maxBacteriaAnimationSpeed);
             body.Play(AnimStates.MouthBacteriaJump);
         }
+    }
+
+    /// <summary>
+    /// A bacterium of this kind that has gone back into hiding, brought out again as a new one (one comes out about
+    /// every second; reusing them keeps the game from building objects all the time). It goes last, over the others,
+    /// as a new one would.
+    /// </summary>
+    private SceneObject? Reuse(string kind)
+    {
+        var root = rootObjectsForBacterias!;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.ActiveSelf || c.IsRemovalPending || c.Name != kind || c.Get<Bacteria>() is not { } germ) continue;
+            c.SetAsLastSibling();
+            germ.ComeOutAgain();
+            return c;
+        }
+        return null;
     }
 
     /// <summary>The winning squash: everything in the completion sequence happens in this one frame.</summary>
@@ -132,6 +174,8 @@ public sealed class MouthBacteriaItemGameManager : Behaviour
             foreach (var c in rootObjectsForBacterias.Children)
             {
                 if (c.Tag != Tags.Bacteria || c.ChildCount == 0) continue;
+                // Hidden ones waiting to come out again never will.
+                if (!c.ActiveSelf) { c.Remove(); continue; }
                 var body = c.GetChild(0);
                 var anim = body.Get<AnimationController>();
                 if (anim is not null) anim.Speed = 1f;

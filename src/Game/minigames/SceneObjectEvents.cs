@@ -8,8 +8,16 @@ namespace SmileClinic.Game;
 /// </summary>
 public sealed class SceneObjectEvents : Behaviour
 {
-    /// <summary>Removes the parent object with all its children (a bacterium whose burst has played).</summary>
-    public void DestroyParentSceneObject() => Owner.Parent?.Remove();
+    /// <summary>
+    /// Removes the parent object with all its children; a bacterium whose hop or burst has played only goes back
+    /// into hiding, to come out again.
+    /// </summary>
+    public void DestroyParentSceneObject()
+    {
+        if (Owner.Parent is not { } parent) return;
+        if (parent.Get<Bacteria>() is { StillInPlay: true } germ) germ.GoBackIntoHiding();
+        else parent.Remove();
+    }
 
     public void DestroySceneObject() => Owner.Remove();
 

@@ -64,7 +64,7 @@ public class BacteriaGameTests
         }
 
         public IEnumerable<Bacteria> Out() =>
-            Game.rootObjectsForBacterias!.Children.Select(c => c.Get<Bacteria>()).OfType<Bacteria>()
+            Game.rootObjectsForBacterias!.Children.Where(c => c.ActiveSelf).Select(c => c.Get<Bacteria>()).OfType<Bacteria>()
                 .Where(b => !b.alreadySquashed && b.Owner.GetChild(0).LocalScale.X > 0.9f);
 
         /// <summary>A bacterium that is out for a good while yet, nothing else over its middle, in the dark unless lit is asked.</summary>
@@ -73,7 +73,8 @@ public class BacteriaGameTests
             Bacteria? found = null;
             Assert.True(Host.StepUntil(() =>
             {
-                var all = Game.rootObjectsForBacterias!.Children.ToList();
+                // Those hiding, to come out again later, are not in the mouth.
+                var all = Game.rootObjectsForBacterias!.Children.Where(c => c.ActiveSelf).ToList();
                 found = Out().FirstOrDefault(b => b.visible == lit
                     && b.Owner.GetChild(0).Get<AnimationController>()!.NormalizedTime < 0.35f
                     && all.Skip(all.IndexOf(b.Owner) + 1).All(o => Vector2.Distance(HeadlessHost.CenterOf(o), HeadlessHost.CenterOf(b.Owner)) > 110)
@@ -91,7 +92,7 @@ public class BacteriaGameTests
             // By its torch, or wherever else no bacterium lies over it (a press there goes to the bacterium).
             var pointer = new[] { new Vector2(82, -82), new Vector2(60, -100), new Vector2(100, -60), new Vector2(-80, 60), new Vector2(40, 90), new Vector2(-90, -40) }
                 .Select(g => Lamp.TransformPoint(new Vector3(g, 0))).Select(g => new Vector2(g.X, g.Y))
-                .First(g => Game.rootObjectsForBacterias!.Children.All(o => Vector2.Distance(HeadlessHost.CenterOf(o), g) > 70));
+                .First(g => Game.rootObjectsForBacterias!.Children.Where(o => o.ActiveSelf).All(o => Vector2.Distance(HeadlessHost.CenterOf(o), g) > 70));
             Host.Press(pointer);
             Host.Step();
             Assert.True(Lamp.Get<BlacknesDragScript>()!.isHoldingItem);

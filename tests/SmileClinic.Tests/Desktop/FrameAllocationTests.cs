@@ -58,6 +58,42 @@ public sealed partial class FrameAllocationTests
         AssertNothingAllocated(stdout.ToString(), stderr.ToString(), scene);
     }
 
+    /// <summary>
+    /// Each mini-game, reached by the built-in player in the patient's own treatment and held in a typical state:
+    /// the lamp circling over the dark while bacteria come out and hide, the filler held still mid-path, the
+    /// needle held on a thread, a bottle held up in the potion panel, the X-ray viewer circling over the face.
+    /// </summary>
+    public static TheoryData<string, int> MiniGames => new()
+    {
+        { "bacteria", 0 },
+        { "filling", 1 },
+        { "needle", 2 },
+        { "potion", 5 },
+        { "xray", 6 },
+    };
+
+    [GeneratedRegex(@"allocations: scene=Level frames=600 bytes=(\d+) .*? steady=(\S+) state=(.*)$", RegexOptions.Multiline)]
+    private static partial Regex MiniGameReport();
+
+    [Theory]
+    [MemberData(nameof(MiniGames))]
+    public void HeadlessMiniGamesAllocateNothingInTheirSteadyState(string game, int patient)
+    {
+        using var dir = new TempFolder();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run(["--start", "Level", "--patient", patient.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--steady", game, "--headless", "--measure-allocations", "--data-dir", dir.Path], stdout, stderr);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var m = MiniGameReport().Match(stdout.ToString());
+        Assert.True(m.Success, $"no count printed\n{stdout}\n{stderr}");
+        Assert.Equal(game, m.Groups[2].Value);
+        // The count means something only while the game stayed in its state to the end.
+        Assert.StartsWith("kept", m.Groups[3].Value, StringComparison.Ordinal);
+        Assert.True(long.Parse(m.Groups[1].Value) == 0, m.Value);
+        Assert.DoesNotContain(stderr.ToString().Split('\n'), l => l.StartsWith("error:", StringComparison.Ordinal) || l.StartsWith("warning:", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string[]> WindowScenes => new()
     {
         new[] { "--start", "MainScene" },
