@@ -49,19 +49,7 @@ public static class StitchingPanel
             Ui.Picture(pictures, "Open", StitchArt.FaceCut, w: 90, h: 56);
             var stitched = Ui.Picture(pictures, "Stitched", StitchArt.FaceCutStitched, w: 90, h: 56).Get<Image>()!;
             stitched.Enabled = false;
-            var marker = Ui.Picture(cut, "Marker", LevelPics.Ring, w: 120, h: 120);
-            var pulse = new AnimationClip("MarkerPulse", 0.8f, loop: true);
-            pulse.Track("", AnimProperty.ScaleXY).Key(0, 0.9f, Ease.InOut).Key(0.4f, 1.1f, Ease.InOut).Key(0.8f, 0.9f);
-            marker.Add(new AnimationController(Anims.Looping(pulse)));
-            marker.SetActive(false);
-            var fx = Ui.Node(cut, "ParticleHolder");
-            var sparkle = fx.Add(new ParticleEffect
-            {
-                Picture = LevelPics.Sparkle, Duration = 0.5f, Lifetime = new Vector2(0.5f, 0.9f), Speed = new Vector2(80, 220),
-                StartSize = new Vector2(20, 42), Gravity = 120, EndScale = 0.3f,
-            });
-            sparkle.Bursts.Add(new ParticleBurst(0, 14));
-            sparkle.ColorChoices.AddRange(new[] { Color.White, Color.FromHex("#ffd35c"), Color.FromHex("#6ec6ff") });
+            var marker = ToolKit.MarkerAndSparkles(cut, 120, Color.FromHex("#6ec6ff"));
             needle.targets.allTargetItems.Add(cut);
             needle.targets.allIndicatorImagesObjectHolders.Add(marker);
         }

@@ -156,20 +156,30 @@ public static class ToolKit
         t.Add(new CircleTriggerBody { Radius = size * 0.42f });
         var holder = Ui.Picture(t, "AnimationHolder", picture, w: size, h: size);
         holder.LocalEulerAngles = new Vector3(0, 0, rotation);
-        var marker = Ui.Picture(t, "Marker", LevelPics.Ring, w: size + 30, h: size + 30);
+        var marker = MarkerAndSparkles(t, size + 30, Color.FromHex("#7fe0c9"));
+        return (t, holder.Get<Image>()!, marker);
+    }
+
+    /// <summary>
+    /// A target's "Marker" (a pulsing hint ring of <paramref name="markerSize"/>, hidden until the tool is grabbed) and
+    /// its "ParticleHolder" (the done sparkles: white, gold and <paramref name="accent"/>).
+    /// </summary>
+    public static SceneObject MarkerAndSparkles(SceneObject target, float markerSize, Color accent)
+    {
+        var marker = Ui.Picture(target, "Marker", LevelPics.Ring, w: markerSize, h: markerSize);
         var pulse = new AnimationClip("MarkerPulse", 0.8f, loop: true);
         pulse.Track("", AnimProperty.ScaleXY).Key(0, 0.9f, Ease.InOut).Key(0.4f, 1.1f, Ease.InOut).Key(0.8f, 0.9f);
         marker.Add(new AnimationController(Anims.Looping(pulse)));
         marker.SetActive(false);
-        var fx = Ui.Node(t, "ParticleHolder");
+        var fx = Ui.Node(target, "ParticleHolder");
         var sparkle = fx.Add(new ParticleEffect
         {
             Picture = LevelPics.Sparkle, Duration = 0.5f, Lifetime = new Vector2(0.5f, 0.9f), Speed = new Vector2(80, 220),
             StartSize = new Vector2(20, 42), Gravity = 120, EndScale = 0.3f,
         });
         sparkle.Bursts.Add(new ParticleBurst(0, 14));
-        sparkle.ColorChoices.AddRange(new[] { Color.White, Color.FromHex("#ffd35c"), Color.FromHex("#7fe0c9") });
-        return (t, holder.Get<Image>()!, marker);
+        sparkle.ColorChoices.AddRange(new[] { Color.White, Color.FromHex("#ffd35c"), accent });
+        return marker;
     }
 
     /// <summary>Wires a tool to a group of candidate targets (index-aligned lists of targets, markers and pictures).</summary>

@@ -63,25 +63,10 @@ public sealed class PlistDataCollector : Behaviour
 
     public IEnumerator GetPlistUrl(string url)
     {
-        var download = Download(url);
-        while (!download.IsCompleted) yield return null;
-        var result = Outcome(download);
-        if (!result.Succeeded)
-        {
-            Log.Warn($"remote configuration: {Describe(result)} ({WebAddress.Shorten(url)}); failed to Getting sbr url");
-            SetDefaultValues();
-            Done = true;
-            yield break;
-        }
-        var parse = ParseInBackground(result.Text);
-        while (!parse.IsCompleted) yield return null;
-        var (entries, failure) = parse.Result;
-        if (entries is null)
-        {
-            Log.Warn($"remote configuration: the index file is not usable ({failure}); nothing applied");
-            Done = true;
-            yield break;
-        }
+        var fetched = new Fetched();
+        var steps = Fetch(url, "the index file", "failed to Getting sbr url", fetched);
+        while (steps.MoveNext()) yield return steps.Current;
+        if (fetched.Entries is not { } entries) yield break;
         ratingDictionary = entries;
         StartSequence(GetSbrFinalUrl(entries), nameof(GetSbrFinalUrl));
     }
@@ -95,12 +80,33 @@ public sealed class PlistDataCollector : Behaviour
             Done = true;
             yield break;
         }
+        var fetched = new Fetched();
+        var steps = Fetch(address, "the configuration file", "--->> download Fail. <<---", fetched);
+        while (steps.MoveNext()) yield return steps.Current;
+        if (fetched.Entries is not { } entries) yield break;
+        ratingDictionary2 = entries;
+        getAdsInformation(entries);
+        Log.Info("remote configuration applied");
+        Done = true;
+    }
+
+    private sealed class Fetched
+    {
+        public Dictionary<string, string>? Entries;
+    }
+
+    /// <summary>
+    /// Downloads and parses one file, frames going on meanwhile. A failed download stores the defaults, a file that
+    /// does not parse stores nothing; either ends the fetch and leaves <paramref name="into"/> empty.
+    /// </summary>
+    private IEnumerator Fetch(string address, string file, string failureNote, Fetched into)
+    {
         var download = Download(address);
         while (!download.IsCompleted) yield return null;
         var result = Outcome(download);
         if (!result.Succeeded)
         {
-            Log.Warn($"remote configuration: {Describe(result)} ({WebAddress.Shorten(address)}); --->> download Fail. <<---");
+            Log.Warn($"remote configuration: {Describe(result)} ({WebAddress.Shorten(address)}); {failureNote}");
             SetDefaultValues();
             Done = true;
             yield break;
@@ -110,14 +116,11 @@ public sealed class PlistDataCollector : Behaviour
         var (entries, failure) = parse.Result;
         if (entries is null)
         {
-            Log.Warn($"remote configuration: the configuration file is not usable ({failure}); nothing applied");
+            Log.Warn($"remote configuration: {file} is not usable ({failure}); nothing applied");
             Done = true;
             yield break;
         }
-        ratingDictionary2 = entries;
-        getAdsInformation(entries);
-        Log.Info("remote configuration applied");
-        Done = true;
+        into.Entries = entries;
     }
 
     /// <summary>Applies the configuration's entries; values too long to be identifiers count as missing.</summary>

@@ -7,35 +7,13 @@ namespace SmileClinic.Tests.Desktop;
 /// <summary>The real program in a real window (under Xvfb when there is no display) draws the main menu and exits cleanly.</summary>
 public class WindowSmokeTests
 {
-    private static string Program => Path.Combine(AppContext.BaseDirectory, "SmileClinic.dll");
-
-    private static ProcessStartInfo Start(params string[] args)
-    {
-        ProcessStartInfo psi;
-        if (WindowEnvironment.HasDisplay) psi = new ProcessStartInfo("dotnet");
-        else
-        {
-            psi = new ProcessStartInfo(WindowEnvironment.XvfbRun!);
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1400x24");
-            psi.ArgumentList.Add("dotnet");
-        }
-        psi.ArgumentList.Add(Program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.RedirectStandardError = true;
-        psi.RedirectStandardOutput = true;
-        psi.Environment["LP_NUM_THREADS"] = "2";
-        return psi;
-    }
-
     [WindowFact]
     public async Task MainMenuAppearsInAWindowAndTheProgramExitsCleanly()
     {
         WindowEnvironment.Require(WindowEnvironment.NoDisplayNorXvfb);
         using var dir = new TempFolder();
         var shot = Path.Combine(dir.Path, "menu.png");
-        using var p = Process.Start(Start("--start", "MainScene", "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path))!;
+        using var p = Process.Start(WindowProcess.Start(["--start", "MainScene", "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path]))!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
