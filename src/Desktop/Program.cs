@@ -11,7 +11,12 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Before anything allocates much natively (window, Skia, the rasterising workers).
+        NativeHeap.Configure();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program: 0 when it ran, 2 for a bad command line or start scene, 1 when the window or a screenshot failed.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, afterInstall: null);

@@ -14,21 +14,47 @@ public sealed class PictureCache : IDisposable
     /// <summary>Largest raster side in pixels.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>
+    /// Rasters made at once, however many cores there are. Each one in the making holds its whole raster and
+    /// Skia's working memory, so more at once raise a scene's peak memory more than they shorten its loading;
+    /// everything that makes rasters (a picture drawn for the first time, a scene's art made ahead) goes
+    /// through <see cref="Workers"/>, which runs at most this many.
+    /// </summary>
+    public static readonly int RasterWorkers = Math.Min(4, Environment.ProcessorCount);
+
     // A raster up to this many steps larger than needed is used as it is (downscaling stays sharp).
     private const int LargerStepsAccepted = 3;
     // Frames after which an unused raster goes when a newer size of its picture is in use, and when not.
     private const long SupersededAfterFrames = 90;
     private const long UnusedAfterFrames = 60 * 30;
+    // A large raster goes sooner than the superseded wait once another size of a picture that just received one is
+    // drawn instead: a zoom would otherwise keep every size it passed through, and the one it overshot to, together. One
+    // OutgrownSteps or more smaller than the size drawn goes at once (a zoom in makes those in a few frames); any
+    // other after ReplacedAfterFrames (a zoom that overshoots settles back on the size before). Only rasters of at
+    // least ReplacedMinBytes: small ones cost little, and a picture that pulses (a ring, a hint) keeps drawing each
+    // of its sizes exactly.
+    private const long OutgrownAfterFrames = 2;
+    private const int OutgrownSteps = 2;
+    private const long ReplacedAfterFrames = 30;
+    private const long ReplacedMinBytes = 256 * 1024;
+    // Once a burst of rasters is uploaded (and no more are being made), the C heap's free pages go back to the
+    // system: after at least this much raster traffic, at most once per TrimEveryFrames.
+    private const long TrimAfterBytes = 1024 * 1024;
+    private const long TrimEveryFrames = 30;
 
     private readonly ILog log;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly SemaphoreSlim finishedSignal = new(0);
     private readonly List<int> dropped = new();
-    // Raster buffers between the workers and the upload: a few per size are kept, not the shared pool's many.
-    private readonly System.Buffers.ArrayPool<byte> rasterPool = System.Buffers.ArrayPool<byte>.Create(MaxSide * MaxSide * 4, 2);
+    // Pictures that received a raster lately, looked at each frame until their replaced large rasters are gone.
+    private readonly List<Entry> changed = new();
+    private readonly RasterMemory rasterMemory = new();
+    private readonly TaskScheduler workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, RasterWorkers).ConcurrentScheduler;
     private int pending;
     private long frame;
+    private long bytesSinceTrim;
+    private long lastTrimFrame;
     private bool disposed;
 
     private readonly RasterDiskCache? disk;
@@ -39,6 +65,12 @@ public sealed class PictureCache : IDisposable
         this.log = log;
         this.disk = disk;
     }
+
+    /// <summary>Runs raster work, <see cref="RasterWorkers"/> at a time.</summary>
+    public TaskScheduler Workers => workers;
+
+    /// <summary>Bytes of rasters made but not yet uploaded (their CPU copy is freed on upload).</summary>
+    public long RasterBytesHeld => rasterMemory.BytesHeld;
 
     /// <summary>Rasters being made on worker threads.</summary>
     public int Pending => Volatile.Read(ref pending);
@@ -63,13 +95,21 @@ public sealed class PictureCache : IDisposable
             f.Slot.Pending = false;
             if (f.Error is not null)
             {
+                f.Image?.Release();
                 if (!f.Entry.Failed) log.Error($"picture {f.Entry.Name} cannot be drawn: {f.Error.Message}");
                 f.Entry.Failed = true;
                 continue;
             }
-            if (f.Image is null || f.Entry.Failed) continue;
-            var tex = TextureUpload.FromRgba(f.Image.Pixels, f.Image.Width, f.Image.Height);
+            if (f.Image is null) continue;
+            if (f.Entry.Failed)
+            {
+                f.Image.Release();
+                continue;
+            }
+            var tex = TextureUpload.FromRgba(f.Image.Bytes, f.Image.Width, f.Image.Height);
+            // The GPU has its own copy now.
             f.Image.Release();
+            bytesSinceTrim += (long)f.Image.Width * f.Image.Height * 4;
             // Parsed pictures are big; keep one only while rasters of it are still being made.
             if (!f.Entry.AnyPending()) f.Entry.DropParsed();
             if (tex is null)
@@ -83,8 +123,17 @@ public sealed class PictureCache : IDisposable
             f.Slot.Hole = f.Hole;
             f.Slot.Solid = f.Solid;
             f.Slot.LastUsedFrame = frame;
+            f.Slot.UploadedFrame = frame;
+            if (!changed.Contains(f.Entry)) changed.Add(f.Entry);
         }
+        if (changed.Count > 0) DropReplaced();
         if (frame % 60 == 0) Evict();
+        if (bytesSinceTrim >= TrimAfterBytes && Pending == 0 && frame - lastTrimFrame >= TrimEveryFrames)
+        {
+            bytesSinceTrim = 0;
+            lastTrimFrame = frame;
+            Hosting.NativeHeap.Trim();
+        }
     }
 
     /// <summary>Blocks until a worker finishes a raster or the time is up; false when nothing is pending.</summary>
@@ -173,28 +222,66 @@ public sealed class PictureCache : IDisposable
         e.Slots.Add(bucket, slot);
         var (w, h) = SizeBuckets.RasterSize(nw, nh, bucket, MaxSide);
         Interlocked.Increment(ref pending);
-        Task.Run(() =>
+        Task.Factory.StartNew(() =>
         {
+            RasterImage? image = null;
             try
             {
                 var svg = e.Svg;
-                var image = disk?.TryLoad(svg, w, h, rasterPool);
+                image = disk?.TryLoad(svg, w, h, rasterMemory);
                 if (image is null)
                 {
-                    image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
+                    image = e.ParsedPicture().Rasterize(w, h, rasterMemory).CropToVisible();
                     disk?.Store(svg, w, h, image);
                 }
                 finished.Enqueue(new Finished(e, slot, image, null, RasterHole.Find(image), RasterHole.FindSolid(image)));
             }
             catch (Exception ex)
             {
+                image?.Release();
                 finished.Enqueue(new Finished(e, slot, null, ex, null, null));
             }
             finally
             {
                 finishedSignal.Release();
             }
-        });
+        }, CancellationToken.None, TaskCreationOptions.DenyChildAttach, workers);
+    }
+
+    /// <summary>
+    /// Drops the large rasters of recently changed pictures that another size has replaced for
+    /// <see cref="ReplacedAfterFrames"/>; a picture is looked at until it holds one raster, or for the usual
+    /// superseded wait after its last upload (the general eviction takes over from there).
+    /// </summary>
+    private void DropReplaced()
+    {
+        for (var i = changed.Count - 1; i >= 0; i--)
+        {
+            var e = changed[i];
+            Slot? newest = null;
+            var textured = 0;
+            long lastUpload = 0;
+            foreach (var s in e.Slots.Values)
+            {
+                if (s.Texture is null) continue;
+                textured++;
+                if (s.UploadedFrame > lastUpload) lastUpload = s.UploadedFrame;
+                if (newest is null || s.LastUsedFrame > newest.LastUsedFrame) newest = s;
+            }
+            var drop = dropped;
+            drop.Clear();
+            foreach (var s in e.Slots.Values)
+            {
+                if (s.Texture is not { } t || s == newest) continue;
+                if ((long)t.Width * t.Height * 4 < ReplacedMinBytes) continue;
+                var wait = s.Bucket <= newest!.Bucket - OutgrownSteps ? OutgrownAfterFrames : ReplacedAfterFrames;
+                if (frame - s.LastUsedFrame <= wait) continue;
+                Unload(t);
+                drop.Add(s.Bucket);
+            }
+            foreach (var b in drop) e.Slots.Remove(b);
+            if (textured - drop.Count <= 1 || frame - lastUpload > SupersededAfterFrames) changed.RemoveAt(i);
+        }
     }
 
     /// <summary>
@@ -220,24 +307,33 @@ public sealed class PictureCache : IDisposable
                 var idle = frame - s.LastUsedFrame;
                 var superseded = s.LastUsedFrame < newest && idle > SupersededAfterFrames;
                 if (!superseded && idle <= unusedAfter) continue;
-                Raylib.UnloadTexture(s.Texture.Value);
+                Unload(s.Texture.Value);
                 drop.Add(s.Bucket);
             }
             foreach (var b in drop) e.Slots.Remove(b);
         }
     }
 
+    private void Unload(Texture2D t)
+    {
+        Raylib.UnloadTexture(t);
+        bytesSinceTrim += (long)t.Width * t.Height * 4;
+    }
+
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        while (finished.TryDequeue(out var f)) f.Image?.Release();
+        changed.Clear();
         foreach (var e in entries.Values)
         {
             foreach (var s in e.Slots.Values)
                 if (s.Texture is { } t) Raylib.UnloadTexture(t);
             e.Slots.Clear();
         }
-        // Workers still running finish into a queue nobody reads; parsed pictures are left to the collector.
+        // Workers still running finish into a queue nobody reads (their rasters are freed when collected); parsed
+        // pictures are left to the collector.
         entries.Clear();
     }
 
@@ -291,6 +387,7 @@ public sealed class PictureCache : IDisposable
         public RasterCrop? Solid { get; set; }
         public bool Pending { get; set; }
         public long LastUsedFrame { get; set; }
+        public long UploadedFrame { get; set; }
     }
 
     private sealed record Finished(Entry Entry, Slot Slot, RasterImage? Image, Exception? Error, RasterCrop? Hole, RasterCrop? Solid);

@@ -46,12 +46,12 @@ public sealed class RasterDiskCache
 
     /// <summary>
     /// The cached raster, or null when there is none or it was damaged (then it is deleted). Its pixels are
-    /// read straight into a buffer from <paramref name="pool"/> when one is given.
+    /// read straight into native memory of <paramref name="memory"/> when one is given.
     /// </summary>
-    public RasterImage? TryLoad(string svg, int width, int height, System.Buffers.ArrayPool<byte>? pool = null)
+    public RasterImage? TryLoad(string svg, int width, int height, RasterMemory? memory = null)
     {
         var file = PathFor(svg, width, height);
-        byte[]? pixels = null;
+        RasterBlock? block = null;
         var damaged = false;
         try
         {
@@ -63,14 +63,22 @@ public sealed class RasterDiskCache
             else
             {
                 var payload = h.Width * h.Height * 4;
-                pixels = pool is not null ? pool.Rent(payload) : new byte[payload];
-                if (f.ReadAtLeast(pixels.AsSpan(0, payload), payload, throwOnEndOfStream: false) != payload || Checksum(pixels.AsSpan(0, payload)) != h.Sum)
-                    damaged = true;
-                else return RasterImage.Cropped(h.Width, h.Height, pixels, h.Crop, pool);
+                if (memory is null)
+                {
+                    var pixels = new byte[payload];
+                    if (f.ReadAtLeast(pixels, payload, throwOnEndOfStream: false) != payload || Checksum(pixels) != h.Sum) damaged = true;
+                    else return RasterImage.Cropped(h.Width, h.Height, pixels, h.Crop);
+                }
+                else
+                {
+                    block = memory.Allocate(payload);
+                    if (f.ReadAtLeast(block.Span, payload, throwOnEndOfStream: false) != payload || Checksum(block.Span) != h.Sum) damaged = true;
+                    else return RasterImage.Cropped(h.Width, h.Height, block, h.Crop);
+                }
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        if (pixels is not null) pool?.Return(pixels);
+        block?.Free();
         if (damaged) TryDelete(file);
         return null;
     }
@@ -92,11 +100,11 @@ public sealed class RasterDiskCache
             BinaryPrimitives.WriteSingleLittleEndian(header.AsSpan(16), image.Crop.Min.Y);
             BinaryPrimitives.WriteSingleLittleEndian(header.AsSpan(20), image.Crop.Max.X);
             BinaryPrimitives.WriteSingleLittleEndian(header.AsSpan(24), image.Crop.Max.Y);
-            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(28), Checksum(image.Pixels.AsSpan(0, payload)));
+            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(28), Checksum(image.Bytes));
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 f.Write(header);
-                f.Write(image.Pixels, 0, payload);
+                f.Write(image.Bytes);
             }
             File.Move(temp, file, overwrite: true);
             return true;

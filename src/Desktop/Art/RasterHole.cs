@@ -24,7 +24,7 @@ public static class RasterHole
         var w = image.Width;
         var h = image.Height;
         if (w < 8 || h < 8) return null;
-        var px = image.Pixels;
+        var px = image.Bytes;
         // Per column, how many such pixels run up to this row; the largest rectangle under that skyline, row by row.
         var run = new int[w + 1];
         var stack = new int[w + 1];

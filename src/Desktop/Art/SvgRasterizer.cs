@@ -4,23 +4,58 @@ using Svg.Skia;
 
 namespace SmileClinic.Desktop.Art;
 
-/// <summary>A straight-alpha RGBA raster, rows top to bottom.</summary>
-public sealed class RasterImage(int width, int height, byte[] pixels, System.Buffers.ArrayPool<byte>? pool = null)
+/// <summary>
+/// A straight-alpha RGBA raster, rows top to bottom, in a managed array or in a native block of a
+/// <see cref="RasterMemory"/> (freed by <see cref="Release"/> once its pixels are uploaded).
+/// </summary>
+public sealed class RasterImage
 {
+    private readonly byte[]? array;
+    private RasterBlock? block;
+
+    public RasterImage(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length < (long)width * height * 4) throw new ArgumentException("pixel buffer smaller than width x height", nameof(pixels));
+        Width = width;
+        Height = height;
+        array = pixels;
+    }
+
+    internal RasterImage(int width, int height, RasterBlock pixels)
+    {
+        if (pixels.Length < (long)width * height * 4) throw new ArgumentException("pixel buffer smaller than width x height", nameof(pixels));
+        Width = width;
+        Height = height;
+        block = pixels;
+    }
+
     /// <summary>Where the pixels sit in the picture's full raster, once cropped (the whole raster otherwise).</summary>
     public RasterCrop Crop { get; private set; } = RasterCrop.Whole;
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The pixels of a raster made in managed memory (width x height x 4 bytes, maybe more).</summary>
+    public byte[] Pixels => array ?? throw new InvalidOperationException("the raster is in native memory: read it through Bytes");
+
+    /// <summary>Exactly width x height x 4 bytes of pixels, wherever they are held.</summary>
+    public Span<byte> Bytes => array is not null ? array.AsSpan(0, Width * Height * 4)
+        : (block ?? throw new ObjectDisposedException(nameof(RasterImage), "the raster was released")).Span[..(Width * Height * 4)];
+
+    /// <summary>True once the pixels of a raster in native memory were freed.</summary>
+    public bool Released => array is null && (block is null || block.IsFreed);
 
     /// <summary>
     /// Cuts the raster down to its visible pixels plus a transparent border of one pixel (so edges filter as
     /// before), in place, when that saves at least a quarter of it; a picture that is mostly clear around its art
-    /// then costs less to fill and less to keep.
+    /// then costs less to fill and less to keep. The pixels move to the image returned: this one is not read again.
     /// </summary>
     public RasterImage CropToVisible()
     {
         var w = Width;
         var h = Height;
         int x0 = w, y0 = h, x1 = -1, y1 = -1;
-        var px = Pixels;
+        var px = Bytes;
         for (var y = 0; y < h; y++)
         {
             var row = y * w * 4;
@@ -42,27 +77,24 @@ public sealed class RasterImage(int width, int height, byte[] pixels, System.Buf
         var ch = y1 - y0 + 1;
         if ((long)cw * ch * 4 > (long)w * h * 3) return this;
         for (var y = 0; y < ch; y++)
-            px.AsSpan(((y + y0) * w + x0) * 4, cw * 4).CopyTo(px.AsSpan(y * cw * 4));
-        return new RasterImage(cw, ch, px, pool)
-        {
-            Crop = new RasterCrop(new System.Numerics.Vector2(x0 / (float)w, 1f - (y1 + 1) / (float)h),
-                                  new System.Numerics.Vector2((x1 + 1) / (float)w, 1f - y0 / (float)h)),
-        };
+            px.Slice(((y + y0) * w + x0) * 4, cw * 4).CopyTo(px[(y * cw * 4)..]);
+        var crop = new RasterCrop(new System.Numerics.Vector2(x0 / (float)w, 1f - (y1 + 1) / (float)h),
+                                  new System.Numerics.Vector2((x1 + 1) / (float)w, 1f - y0 / (float)h));
+        if (array is not null) return new RasterImage(cw, ch, array) { Crop = crop };
+        var moved = block!;
+        block = null;
+        return new RasterImage(cw, ch, moved) { Crop = crop };
     }
 
     /// <summary>A raster read back already cropped (the disk cache).</summary>
-    public static RasterImage Cropped(int width, int height, byte[] pixels, RasterCrop crop, System.Buffers.ArrayPool<byte>? pool = null) =>
-        new(width, height, pixels, pool) { Crop = crop };
+    public static RasterImage Cropped(int width, int height, byte[] pixels, RasterCrop crop) =>
+        new(width, height, pixels) { Crop = crop };
 
-    /// <summary>Gives a pooled buffer back once its pixels are on the GPU; the image must not be read afterwards.</summary>
-    public void Release()
-    {
-        pool?.Return(Pixels);
-    }
+    internal static RasterImage Cropped(int width, int height, RasterBlock pixels, RasterCrop crop) =>
+        new(width, height, pixels) { Crop = crop };
 
-    public int Width { get; } = width;
-    public int Height { get; } = height;
-    public byte[] Pixels { get; } = pixels;
+    /// <summary>Frees native pixels once they are on the GPU (managed ones are left to the collector); not read afterwards.</summary>
+    public void Release() => block?.Free();
 }
 
 /// <summary>A parsed SVG ready to be rasterised at any size; safe to rasterise from several threads.</summary>
@@ -103,17 +135,23 @@ public sealed class ParsedSvg : IDisposable
     }
 
     /// <summary>Draws the whole picture stretched over width x height pixels and returns straight-alpha RGBA.</summary>
-    public RasterImage Rasterize(int width, int height) => Rasterize(width, height, pool: null);
+    public RasterImage Rasterize(int width, int height) => Rasterize(width, height, memory: null);
 
-    /// <summary>As <see cref="Rasterize(int, int)"/>; a buffer from a pool (maybe longer than needed) goes back with <see cref="RasterImage.Release"/>.</summary>
-    public RasterImage Rasterize(int width, int height, System.Buffers.ArrayPool<byte>? pool)
+    /// <summary>
+    /// As <see cref="Rasterize(int, int)"/>, into native memory of <paramref name="memory"/> when given: free it with
+    /// <see cref="RasterImage.Release"/> once the pixels are uploaded.
+    /// </summary>
+    public unsafe RasterImage Rasterize(int width, int height, RasterMemory? memory)
     {
-        var pixels = pool is not null ? pool.Rent(width * height * 4) : new byte[width * height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var bytes = checked(width * height * 4);
+        var block = memory?.Allocate(bytes);
+        var pixels = block is null ? new byte[bytes] : null;
+        var handle = pixels is not null ? GCHandle.Alloc(pixels, GCHandleType.Pinned) : default;
         try
         {
+            var address = pixels is not null ? handle.AddrOfPinnedObject() : (nint)block!.Pointer;
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using (var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), width * 4))
+            using (var surface = SKSurface.Create(info, address, width * 4))
             {
                 if (surface is null) throw new InvalidOperationException($"no drawing surface of {width} x {height}");
                 var canvas = surface.Canvas;
@@ -125,12 +163,18 @@ public sealed class ParsedSvg : IDisposable
                 canvas.Flush();
             }
         }
+        catch
+        {
+            block?.Free();
+            throw;
+        }
         finally
         {
-            handle.Free();
+            if (handle.IsAllocated) handle.Free();
         }
-        PixelConversion.ToStraightAlpha(pixels, width, height);
-        return new RasterImage(width, height, pixels, pool);
+        var image = block is not null ? new RasterImage(width, height, block) : new RasterImage(width, height, pixels!);
+        PixelConversion.ToStraightAlpha(image.Bytes, width, height);
+        return image;
     }
 
     public void Dispose()

@@ -6,11 +6,12 @@ namespace SmileClinic.Desktop.Art;
 public static class TextureUpload
 {
     /// <summary>
-    /// Uploads straight-alpha RGBA from managed memory, pinned for the call. The raylib image only borrows
+    /// Uploads straight-alpha RGBA (managed memory is pinned for the call). The raylib image only borrows
     /// the memory, so it is never unloaded; the texture clamps at its edges and filters bilinearly.
     /// </summary>
-    public static unsafe Texture2D? FromRgba(byte[] pixels, int width, int height)
+    public static unsafe Texture2D? FromRgba(ReadOnlySpan<byte> pixels, int width, int height)
     {
+        if (pixels.Length < (long)width * height * 4) throw new ArgumentException("pixel buffer smaller than width x height", nameof(pixels));
         Texture2D tex;
         fixed (byte* p = pixels)
         {

@@ -95,7 +95,7 @@ public sealed class WindowRunner
             GameSetup.LoadStartScene(world, options);
             Mark("scene");
             var code = Loop(renderer, capture, cancel);
-            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB");
+            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB raster-buffers={renderer.Pictures.RasterBytesHeld / 1024}kB");
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
             world.Quit();
             return code;

@@ -1,0 +1,156 @@
+using Raylib_cs;
+using SmileClinic.Desktop.Art;
+using SmileClinic.Desktop.Hosting;
+using SmileClinic.Engine;
+using SmileClinic.Tests.Engine;
+using Xunit;
+
+namespace SmileClinic.Tests.Desktop;
+
+/// <summary>
+/// Where the art's memory goes: a raster's CPU copy lives only until it is uploaded, a zoom does not leave every
+/// size it passed through on the GPU, and the C allocator is tuned only where the user has not tuned it.
+/// </summary>
+public class RasterMemoryTests
+{
+    private const string Svg = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><circle cx="30" cy="40" r="12" fill="#ff8800"/></svg>
+        """;
+
+    [Fact]
+    public void ARasterInNativeMemoryHasTheSamePixelsAsOneInAnArrayAndIsFreedOnceWhenReleased()
+    {
+        using var parsed = ParsedSvg.Parse(Svg);
+        var memory = new RasterMemory();
+        var managed = parsed.Rasterize(80, 80).CropToVisible();
+        var native = parsed.Rasterize(80, 80, memory);
+        Assert.Equal((1, 80L * 80 * 4), (memory.BlocksHeld, memory.BytesHeld));
+
+        // Cropping moves the block to the cropped image: still one block, freed through the image that has it.
+        var cropped = native.CropToVisible();
+        Assert.Equal(1, memory.BlocksHeld);
+        Assert.Equal((managed.Width, managed.Height, managed.Crop), (cropped.Width, cropped.Height, cropped.Crop));
+        Assert.True(managed.Bytes.SequenceEqual(cropped.Bytes));
+        Assert.Throws<InvalidOperationException>(() => cropped.Pixels);
+
+        cropped.Release();
+        cropped.Release();
+        Assert.Equal((0, 0L), (memory.BlocksHeld, memory.BytesHeld));
+        Assert.True(cropped.Released);
+        Assert.Throws<ObjectDisposedException>(() => cropped.Bytes.Length);
+    }
+
+    [Fact]
+    public void TheDiskCacheReadsIntoNativeMemoryAndFreesItWhenTheFileIsDamaged()
+    {
+        using var dir = new TempFolder();
+        var disk = new RasterDiskCache(Path.Combine(dir.Path, "rasters"));
+        using var parsed = ParsedSvg.Parse(Svg);
+        var made = parsed.Rasterize(80, 80).CropToVisible();
+        Assert.True(disk.Store(Svg, 80, 80, made));
+        var memory = new RasterMemory();
+
+        var back = disk.TryLoad(Svg, 80, 80, memory);
+        Assert.NotNull(back);
+        Assert.True(made.Bytes.SequenceEqual(back!.Bytes));
+        Assert.Equal(1, memory.BlocksHeld);
+        back.Release();
+
+        var file = Assert.Single(Directory.GetFiles(disk.Folder));
+        var bytes = File.ReadAllBytes(file);
+        bytes[^1] ^= 0xff;
+        File.WriteAllBytes(file, bytes);
+        Assert.Null(disk.TryLoad(Svg, 80, 80, memory));
+        Assert.Equal((0, 0L), (memory.BlocksHeld, memory.BytesHeld));
+    }
+
+    public static TheoryData<string, (string Name, string Value)[], bool, bool> Environments => new()
+    {
+        { "nothing set", [], true, true },
+        { "arenas chosen", [("MALLOC_ARENA_MAX", "8")], false, true },
+        { "threshold chosen", [("MALLOC_MMAP_THRESHOLD_", "65536")], true, false },
+        { "both as tunables", [("GLIBC_TUNABLES", "glibc.malloc.arena_max=4:glibc.malloc.mmap_threshold=1048576")], false, false },
+        { "another tunable only", [("GLIBC_TUNABLES", "glibc.malloc.tcache_count=0")], true, true },
+        { "set but empty", [("MALLOC_ARENA_MAX", "")], true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Environments))]
+    public void TheAllocatorIsTunedOnlyWhereTheUserHasNotChosen(string what, (string Name, string Value)[] set, bool arenas, bool threshold)
+    {
+        var env = set.ToDictionary(v => v.Name, v => v.Value);
+        var plan = NativeHeap.Plan(name => env.GetValueOrDefault(name));
+        Assert.True(plan == new NativeHeap.Settings(arenas, threshold), $"{what}: {plan}");
+    }
+}
+
+/// <summary>The picture cache in a hidden window (one GL context, one thread: a single test).</summary>
+[Collection(ProgramCollection.Name)]
+public class PictureCacheMemoryTests
+{
+    // Square and opaque to its edges, so no raster of it is cropped.
+    private static readonly Picture Square = new("square", 100, 100,
+        () => """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#3a7"/></svg>""");
+
+    [DisplayFact]
+    public void UploadedRastersLeaveNoCpuCopyAndAZoomKeepsOnlyTheLargeSizesStillNeeded()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "picture cache test"), "no OpenGL window");
+        var log = new MemoryLog();
+        var cache = new PictureCache(log);
+        try
+        {
+            long Bytes(int step)
+            {
+                var (w, h) = SizeBuckets.RasterSize(100, 100, step, PictureCache.MaxSide);
+                return (long)w * h * 4;
+            }
+            float Side(int step) => 100 * SizeBuckets.Size(step, SizeBuckets.PictureRatio);
+            // Draws the square at a step's size until that size is exact, then for a few frames more.
+            void DrawAt(int step, int framesAfter)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                bool exact;
+                do
+                {
+                    cache.WaitForWork(TimeSpan.FromMilliseconds(20));
+                    cache.BeginFrame();
+                    cache.Get(Square, Side(step), Side(step), out exact);
+                } while (!exact && clock.Elapsed < TimeSpan.FromSeconds(20));
+                Assert.True(exact, $"no raster at step {step}");
+                for (var i = 0; i < framesAfter; i++)
+                {
+                    cache.BeginFrame();
+                    cache.Get(Square, Side(step), Side(step), out _);
+                }
+            }
+
+            DrawAt(4, 0);
+            Assert.Equal((1, Bytes(4)), (cache.TextureCount, cache.TextureBytes));
+            Assert.Equal(0, cache.RasterBytesHeld);
+
+            // Zoom in one step at a time, as a camera does, then stay.
+            for (var step = 5; step <= 8; step++) DrawAt(step, 1);
+            DrawAt(8, 5);
+            Assert.Equal(0, cache.RasterBytesHeld);
+            // Gone: the large sizes two or more steps below the one drawn (steps 5 and 6, over 256 kB). Kept: a small
+            // one (step 4), and the step just below (a zoom that overshoots comes back to it).
+            Assert.True(Bytes(4) < 256 * 1024 && Bytes(5) >= 256 * 1024);
+            var kept = new[] { 4, 7, 8 };
+            Assert.Equal((kept.Length, kept.Sum(Bytes)), (cache.TextureCount, cache.TextureBytes));
+
+            // Back one step (the overshoot settles): the larger raster goes once it has not been drawn for a while.
+            DrawAt(7, 40);
+            Assert.Equal((kept.Length - 1, kept.Sum(Bytes) - Bytes(8)), (cache.TextureCount, cache.TextureBytes));
+            Assert.DoesNotContain(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
+        }
+        finally
+        {
+            cache.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}
