@@ -38,9 +38,13 @@ public sealed class PictureCache : IDisposable
     private const long ReplacedAfterFrames = 30;
     private const long ReplacedMinBytes = 256 * 1024;
     // Once a burst of rasters is uploaded (and no more are being made), the C heap's free pages go back to the
-    // system: after at least this much raster traffic, at most once per TrimEveryFrames.
+    // system: after at least this much raster traffic, at most once per TrimEveryFrames. Then too, when the managed
+    // heap grew by CompactAfterManagedGrowth since, one full collection gives back what parsing the art left (the
+    // collector's first budget is tens of MB, so otherwise nothing is collected for minutes); about 10 ms, a few
+    // times a scene at most.
     private const long TrimAfterBytes = 1024 * 1024;
     private const long TrimEveryFrames = 30;
+    private const long CompactAfterManagedGrowth = 4 * 1024 * 1024;
 
     private readonly ILog log;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
@@ -55,6 +59,7 @@ public sealed class PictureCache : IDisposable
     private long frame;
     private long bytesSinceTrim;
     private long lastTrimFrame;
+    private long managedAfterCompaction;
     private bool disposed;
 
     private readonly RasterDiskCache? disk;
@@ -132,6 +137,11 @@ public sealed class PictureCache : IDisposable
         {
             bytesSinceTrim = 0;
             lastTrimFrame = frame;
+            if (GC.GetTotalMemory(false) - managedAfterCompaction >= CompactAfterManagedGrowth)
+            {
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                managedAfterCompaction = GC.GetTotalMemory(false);
+            }
             Hosting.NativeHeap.Trim();
         }
     }
