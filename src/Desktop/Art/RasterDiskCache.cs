@@ -91,7 +91,6 @@ public sealed class RasterDiskCache
         try
         {
             Directory.CreateDirectory(Folder);
-            var payload = image.Width * image.Height * 4;
             var header = new byte[HeaderBytes];
             BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), image.Width);
