@@ -37,6 +37,12 @@ public sealed class World
     // after the frame has ended.
     private List<TriggerBody> triggerBodies = new();
     private List<Behaviour> animated = new();
+    // Only the behaviours whose class has a frame (or physics) step: calling the empty base step does nothing.
+    private List<Behaviour> framed = new();
+    private List<Behaviour> physical = new();
+    private readonly Dictionary<Type, (bool Frame, bool Physics)> steppedTypes = new();
+    // Behaviours enabled since the last start-of-frame pass; none means that pass has nothing to start.
+    private int startsPending;
     private readonly List<List<TriggerBody>> retiredBodies = new();
     private readonly Stack<List<TriggerBody>> spareBodies = new();
     private readonly List<List<Behaviour>> retiredBehaviours = new();
@@ -301,6 +307,7 @@ public sealed class World
         var want = active && b.Enabled && b.createdCalled;
         if (want == b.enabledCalled) return;
         b.enabledCalled = want;
+        if (want && !b.started) startsPending++;
         Guard(b, want ? Step.Enabled : Step.Disabled);
     }
 
@@ -499,6 +506,8 @@ public sealed class World
         var comps = spareComponents.Count > 0 ? spareComponents.Pop() : new List<Component>();
         var behs = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
         var anim = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var frame = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var physics = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
         var bodies = spareBodies.Count > 0 ? spareBodies.Pop() : new List<TriggerBody>();
         foreach (var r in Roots) AddLive(r, comps);
         foreach (var c in comps)
@@ -507,18 +516,42 @@ public sealed class World
             {
                 behs.Add(b);
                 if (c is IAnimated) anim.Add(b);
+                var (hasFrame, hasPhysics) = StepsOf(b.GetType());
+                if (hasFrame) frame.Add(b);
+                if (hasPhysics) physics.Add(b);
             }
             else if (c is TriggerBody body) bodies.Add(body);
         }
         retiredComponents.Add(components);
         retiredBehaviours.Add(behaviours);
         retiredBehaviours.Add(animated);
+        retiredBehaviours.Add(framed);
+        retiredBehaviours.Add(physical);
         retiredBodies.Add(triggerBodies);
         components = comps;
         behaviours = behs;
         animated = anim;
+        framed = frame;
+        physical = physics;
         triggerBodies = bodies;
         cachedVersion = structureVersion;
+    }
+
+    /// <summary>Whether a behaviour class has its own frame step and physics step (looked up once per class).</summary>
+    private (bool Frame, bool Physics) StepsOf(Type type)
+    {
+        if (steppedTypes.TryGetValue(type, out var steps)) return steps;
+        steps = (Declares(type, "EveryFrame"), Declares(type, "PhysicsStep"));
+        steppedTypes.Add(type, steps);
+        return steps;
+    }
+
+    private static bool Declares(Type type, string step)
+    {
+        const System.Reflection.BindingFlags own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            if (t.GetMethod(step, own, Type.EmptyTypes) is not null) return true;
+        return false;
     }
 
     private static void AddLive(SceneObject o, List<Component> into)
@@ -557,11 +590,16 @@ public sealed class World
         Clock.BeginFrame(realDelta);
         RunPosted();
 
-        foreach (var b in Behaviours)
+        if (startsPending > 0)
         {
-            if (b.started || !b.IsActiveAndEnabled || !b.enabledCalled) continue;
-            b.started = true;
-            Guard(b, Step.BeforeFirstFrame);
+            // Those enabled from here on count for the next frame's pass (a later one in this list still starts now).
+            startsPending = 0;
+            foreach (var b in Behaviours)
+            {
+                if (b.started || !b.IsActiveAndEnabled || !b.enabledCalled) continue;
+                b.started = true;
+                Guard(b, Step.BeforeFirstFrame);
+            }
         }
 
         if (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-9) Input.BeginPhysicsSteps();
@@ -569,7 +607,8 @@ public sealed class World
         {
             Clock.FixedAccumulator -= Clock.FixedDeltaTime;
             Clock.InPhysicsStep = true;
-            foreach (var b in Behaviours)
+            RefreshCaches();
+            foreach (var b in new ListView<Behaviour>(physical))
                 if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Physics, 0f);
             Physics.Step();
             Clock.InPhysicsStep = false;
@@ -578,7 +617,8 @@ public sealed class World
         Input.ProcessFrame();
         Sequences.RunFramePhase();
 
-        foreach (var b in Behaviours)
+        RefreshCaches();
+        foreach (var b in new ListView<Behaviour>(framed))
             if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Frame, 0f);
 
         var dt = Clock.DeltaTime;
