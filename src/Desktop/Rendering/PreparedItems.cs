@@ -41,9 +41,13 @@ public sealed partial class Renderer
     private Prepared[] prepared = new Prepared[256];
     private long drawFrame;
 
+    /// <summary>Whether the draw list and these answers are kept between frames (on; tests turn it off to compare).</summary>
+    internal bool KeepsWorkBetweenFrames { get; set; } = true;
+
     /// <summary><see cref="Geometry(Image, in Matrix3x2, float, out Vector2, out Vector2, out Vector2)"/>, worked out once a frame for the item at <paramref name="index"/>.</summary>
     private bool Geometry(int index, Image image, in Matrix3x2 toPixels, float groupAlpha, out Vector2 min, out Vector2 max, out Vector2 pixelSize)
     {
+        if (!KeepsWorkBetweenFrames) return Geometry(image, toPixels, groupAlpha, out min, out max, out pixelSize);
         ref var p = ref prepared[index];
         if (p.GeometryFrame != drawFrame || !ReferenceEquals(p.GeometryOf, image))
         {
@@ -60,6 +64,7 @@ public sealed partial class Renderer
     /// <summary>The picture cache's answer for this picture and size, asked again only when something it depends on changed.</summary>
     private Texture2D? PictureFor(int index, Image image, Picture picture, Vector2 pixelSize, out bool ready, out RasterCrop crop, out RasterCrop? hole, out RasterCrop? solid)
     {
+        if (!KeepsWorkBetweenFrames) return Pictures.Get(picture, pixelSize.X, pixelSize.Y, out ready, out crop, out hole, out solid);
         ref var p = ref prepared[index];
         if (ReferenceEquals(p.TextureOf, image) && ReferenceEquals(p.Picture, picture) && p.TexturePixelSize == pixelSize && p.CacheVersion == Pictures.Version)
         {
@@ -91,6 +96,7 @@ public sealed partial class Renderer
     /// <summary>The image's clip window component (which changes only with the scene's structure), or null.</summary>
     private ClipRect? ClipOf(int index, Image image)
     {
+        if (!KeepsWorkBetweenFrames) return image.Owner.Get<ClipRect>();
         ref var p = ref prepared[index];
         if (!ReferenceEquals(p.ClipOf, image) || p.ClipListBuild != drawList.Rebuilds)
         {

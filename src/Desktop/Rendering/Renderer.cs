@@ -66,7 +66,8 @@ public sealed partial class Renderer : IDisposable
         text.BeginFrame();
         var missing = 0;
         missingNames.Clear();
-        drawList.Update(world, items);
+        if (KeepsWorkBetweenFrames) drawList.Update(world, items);
+        else DrawList.Build(world, items);
         drawFrame++;
         if (prepared.Length < items.Count) Array.Resize(ref prepared, Math.Max(items.Count, prepared.Length * 2));
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
