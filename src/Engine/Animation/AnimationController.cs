@@ -22,6 +22,12 @@ public sealed class AnimationController : Behaviour, IAnimated
     private readonly List<SceneObject?> targets = new();
     private AnimationClip? targetsClip;
     private int targetsVersion = -1;
+    // The machine's transitions that can ever leave the current clip, in the machine's order; what is left to
+    // check each frame (exit time, bools, triggers) changes from frame to frame, the rest only with the clip.
+    private readonly List<AnimatorTransition> leaving = new();
+    private AnimationClip? leavingClip;
+    private AnimatorMachine? leavingMachine;
+    private int leavingCount = -1;
 
     public AnimationController() { }
 
@@ -101,11 +107,8 @@ public sealed class AnimationController : Behaviour, IAnimated
         for (var hop = 0; hop < 4 && clip is not null; hop++)
         {
             AnimatorTransition? chosen = null;
-            foreach (var t in Machine.Transitions)
+            foreach (var t in Leaving(clip))
             {
-                if (t.From is not null && t.From != clip.Name) continue;
-                if (t.Trigger is null && t.Bool is null && !t.OnExit) continue;
-                if (t.From is null && t.To == clip.Name && t.Trigger is null) continue;
                 if (t.OnExit && NormalizedTime < t.ExitTime) continue;
                 if (t.Bool is not null && GetBool(t.Bool) != t.BoolValue) continue;
                 if (t.Trigger is not null && !triggers.Contains(t.Trigger)) continue;
@@ -116,6 +119,27 @@ public sealed class AnimationController : Behaviour, IAnimated
             if (chosen.Trigger is not null) triggers.Remove(chosen.Trigger);
             Enter(chosen.To, 0f);
         }
+    }
+
+    /// <summary>The transitions that may leave <paramref name="from"/>, found again only when the clip or the machine's transitions change.</summary>
+    private List<AnimatorTransition> Leaving(AnimationClip from)
+    {
+        var all = Machine.Transitions;
+        if (ReferenceEquals(leavingClip, from) && ReferenceEquals(leavingMachine, Machine) && leavingCount == all.Count) return leaving;
+        leaving.Clear();
+        // Room for all of them at once, so a later clip never grows the list in the middle of play.
+        if (leaving.Capacity < all.Count) leaving.Capacity = all.Count;
+        foreach (var t in all)
+        {
+            if (t.From is not null && t.From != from.Name) continue;
+            if (t.Trigger is null && t.Bool is null && !t.OnExit) continue;
+            if (t.From is null && t.To == from.Name && t.Trigger is null) continue;
+            leaving.Add(t);
+        }
+        leavingClip = from;
+        leavingMachine = Machine;
+        leavingCount = all.Count;
+        return leaving;
     }
 
     private void FireEvents(float from, float to, bool includeStart)

@@ -43,6 +43,12 @@ public sealed class World
     private readonly Dictionary<Type, (bool Frame, bool Physics)> steppedTypes = new();
     // Behaviours enabled since the last start-of-frame pass; none means that pass has nothing to start.
     private int startsPending;
+    // Where in those lists the behaviours active and enabled at this structure version stand: the others (a
+    // closed panel's, a put-away tool's) are not even looked at while the version stays.
+    private readonly List<int> liveFramed = new();
+    private readonly List<int> livePhysical = new();
+    private readonly List<int> liveAnimated = new();
+    private int liveVersion = -1;
     private readonly List<List<TriggerBody>> retiredBodies = new();
     private readonly Stack<List<TriggerBody>> spareBodies = new();
     private readonly List<List<Behaviour>> retiredBehaviours = new();
@@ -430,6 +436,48 @@ public sealed class World
         }
     }
 
+    /// <summary>Brings the lists of stepped behaviours, and where the live ones stand in them, up to this structure version.</summary>
+    private void RefreshLive()
+    {
+        RefreshCaches();
+        if (liveVersion == structureVersion) return;
+        Live(framed, liveFramed);
+        Live(physical, livePhysical);
+        Live(animated, liveAnimated);
+        liveVersion = structureVersion;
+    }
+
+    private static void Live(List<Behaviour> all, List<int> live)
+    {
+        live.Clear();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) live.Add(i);
+    }
+
+    /// <summary>
+    /// One step for every active and enabled behaviour of <paramref name="all"/> (started ones only, but for
+    /// animation), in order. While the structure version stays, only those live at its start can be: a step
+    /// that changes it (activating an object) has the rest looked at one by one, as before.
+    /// </summary>
+    private void RunStep(List<Behaviour> all, List<int> live, FrameStep step, float dt)
+    {
+        var version = structureVersion;
+        var rest = 0;
+        foreach (var i in live)
+        {
+            if (structureVersion != version) break;
+            rest = i + 1;
+            var b = all[i];
+            if ((b.started || step == FrameStep.Animation) && b.IsActiveAndEnabled) RunFrameStep(b, step, dt);
+        }
+        if (structureVersion == version) return;
+        for (var i = rest; i < all.Count; i++)
+        {
+            var b = all[i];
+            if ((b.started || step == FrameStep.Animation) && b.IsActiveAndEnabled) RunFrameStep(b, step, dt);
+        }
+    }
+
     private enum Step { Created, Enabled, Disabled, Removed, BeforeFirstFrame }
 
     /// <summary>Runs one lifecycle step of a behaviour, logging a failure; without a delegate per call.</summary>
@@ -607,9 +655,8 @@ public sealed class World
         {
             Clock.FixedAccumulator -= Clock.FixedDeltaTime;
             Clock.InPhysicsStep = true;
-            RefreshCaches();
-            foreach (var b in new ListView<Behaviour>(physical))
-                if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Physics, 0f);
+            RefreshLive();
+            RunStep(physical, livePhysical, FrameStep.Physics, 0f);
             Physics.Step();
             Clock.InPhysicsStep = false;
         }
@@ -617,13 +664,11 @@ public sealed class World
         Input.ProcessFrame();
         Sequences.RunFramePhase();
 
-        RefreshCaches();
-        foreach (var b in new ListView<Behaviour>(framed))
-            if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Frame, 0f);
+        RefreshLive();
+        RunStep(framed, liveFramed, FrameStep.Frame, 0f);
 
-        var dt = Clock.DeltaTime;
-        foreach (var b in AnimatedBehaviours)
-            if (b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Animation, dt);
+        RefreshLive();
+        RunStep(animated, liveAnimated, FrameStep.Animation, Clock.DeltaTime);
 
         Sequences.RunEndOfFramePhase();
         Audio.Tick();
