@@ -81,11 +81,21 @@ public class KeptDrawingWorkTests
             if (player is not null) Assert.True(player.Succeeded, $"patient {patient}: the treatment did not finish in {frames} frames");
             Assert.True(compared > frames / 2, $"{scene} {patient}: only {compared} of {frames} frames compared");
 
-            var keptPixels = Shot(renderer, host, target);
-            renderer.KeepsWorkBetweenFrames = false;
-            var freshPixels = Shot(renderer, host, target);
-            renderer.KeepsWorkBetweenFrames = true;
-            Assert.Equal(freshPixels, keptPixels);
+            // The pixels too, once no raster is on its way (one arriving between the two shots would change them).
+            uint[] keptPixels, freshPixels;
+            var tries = 0;
+            do
+            {
+                renderer.Pictures.WaitForWork(TimeSpan.FromMilliseconds(50));
+                var version = renderer.Pictures.Version;
+                keptPixels = Shot(renderer, host, target);
+                renderer.KeepsWorkBetweenFrames = false;
+                freshPixels = Shot(renderer, host, target);
+                renderer.KeepsWorkBetweenFrames = true;
+                if (renderer.Pictures.Version == version && renderer.Pictures.Pending == 0 && renderer.MissingLastFrame == 0) break;
+            } while (++tries < 100);
+            var differ = Enumerable.Range(0, keptPixels.Length).Count(i => keptPixels[i] != freshPixels[i]);
+            Assert.True(differ == 0, $"{scene} {patient}: {differ} pixels differ");
         }
         finally
         {
