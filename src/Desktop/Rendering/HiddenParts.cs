@@ -38,9 +38,10 @@ public sealed partial class Renderer
         }
         solidCount = 0;
         if (!LeavesOutUnseenFill) return;
-        for (var i = items.Count - 1; i >= 0; i--)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = list.Length - 1; i >= 0; i--)
         {
-            var item = items[i];
+            ref readonly var item = ref list[i];
             if (item.Element is not Image image) continue;
             var toPixels = SceneObject.To2D(item.World) * canvasToPixels;
             if (toPixels.M12 != 0 || toPixels.M21 != 0) continue;

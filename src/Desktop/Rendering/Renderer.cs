@@ -76,9 +76,10 @@ public sealed partial class Renderer : IDisposable
         FindHiddenParts(canvasToPixels);
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < items.Count; i++)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < list.Length; i++)
         {
-            var item = items[i];
+            ref readonly var item = ref list[i];
             var toPixels = SceneObject.To2D(item.World) * canvasToPixels;
             switch (item.Element)
             {

@@ -163,15 +163,24 @@ public sealed class PhysicsSystem
     {
         var a = p.A.Owner;
         var b = p.B.Owner;
-        if (!a.IsRemoved) DeliverTo(a, b, contact);
-        if (!b.IsRemoved) DeliverTo(b, a, contact);
+        if (!a.IsRemoved) DeliverTo(p.A, a, b, contact);
+        if (!b.IsRemoved) DeliverTo(p.B, b, a, contact);
     }
 
-    private void DeliverTo(SceneObject target, SceneObject other, Contact contact)
+    private void DeliverTo(TriggerBody body, SceneObject target, SceneObject other, Contact contact)
     {
-        // A copy, as handlers may add or remove components; one list serves every delivery (they never nest).
+        // A copy, as handlers may add or remove components (which moves the structure version): the handlers
+        // among the object's components, found again only when that version moved; one list serves every
+        // delivery (they never nest).
+        if (body.ContactHandlersVersion != world.StructureVersion)
+        {
+            body.ContactHandlers.Clear();
+            foreach (var c in target.Components)
+                if (c is IContactHandler and Behaviour) body.ContactHandlers.Add(c);
+            body.ContactHandlersVersion = world.StructureVersion;
+        }
         var start = handlers.Count;
-        foreach (var c in target.Components) handlers.Add(c);
+        handlers.AddRange(body.ContactHandlers);
         try
         {
             for (var i = start; i < handlers.Count; i++)
