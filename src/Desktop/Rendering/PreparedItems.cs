@@ -38,7 +38,7 @@ public sealed partial class Renderer
         public ClipRect? Clip;
     }
 
-    private Prepared[] prepared = new Prepared[256];
+    private Prepared[] prepared = new Prepared[1024];
     private long drawFrame;
 
     /// <summary>Whether the draw list and these answers are kept between frames (on; tests turn it off to compare).</summary>

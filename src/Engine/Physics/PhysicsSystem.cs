@@ -172,15 +172,22 @@ public sealed class PhysicsSystem
         // A copy, as handlers may add or remove components (which moves the structure version): the handlers
         // among the object's components, found again only when that version moved; one list serves every
         // delivery (they never nest).
-        if (body.ContactHandlersVersion != world.StructureVersion)
-        {
-            body.ContactHandlers.Clear();
-            foreach (var c in target.Components)
-                if (c is IContactHandler and Behaviour) body.ContactHandlers.Add(c);
-            body.ContactHandlersVersion = world.StructureVersion;
-        }
+        var components = target.Components;
         var start = handlers.Count;
-        handlers.AddRange(body.ContactHandlers);
+        if (components.Count <= 64)
+        {
+            if (body.ContactHandlersVersion != world.StructureVersion)
+            {
+                ulong mask = 0;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is IContactHandler and Behaviour) mask |= 1UL << i;
+                body.ContactHandlers = mask;
+                body.ContactHandlersVersion = world.StructureVersion;
+            }
+            for (var mask = body.ContactHandlers; mask != 0; mask &= mask - 1)
+                handlers.Add(components[System.Numerics.BitOperations.TrailingZeroCount(mask)]);
+        }
+        else foreach (var c in components) handlers.Add(c);
         try
         {
             for (var i = start; i < handlers.Count; i++)

@@ -28,12 +28,13 @@ public sealed class RetainedDrawList
 
     private readonly record struct Entry(Component Element, int Node, int SortingLayer, int SortingOrder, int Sequence);
 
-    private Node[] nodes = new Node[256];
+    // Room for a big scene from the start, so steady play never grows them.
+    private Node[] nodes = new Node[1024];
     private int nodeCount;
     // The canvas groups and UI roots of each kept object, in component order (read again every frame).
-    private Component[] modifiers = new Component[64];
+    private Component[] modifiers = new Component[256];
     private int modifierCount;
-    private readonly List<Entry> entries = new(256);
+    private readonly List<Entry> entries = new(1024);
     private World? builtFor;
     private int builtVersion;
     private bool fresh;
