@@ -10,11 +10,15 @@ namespace SmileClinic.Benchmarks;
 /// <summary>
 /// In a window (run under xvfb-run when there is no display): for each steady state, the game's CPU time per
 /// frame (the world's frame and the renderer, less the batch hand-over to the GPU) against raw Raylib-cs
-/// sending the very quads the renderer sent, in the same run; and the overdraw of those quads.
+/// sending the very quads the renderer sent, with the same state changes round them (the play area's scissor,
+/// back-face culling off and on again; its hand-over left out as well), in the same run; and the overdraw of
+/// those quads. The raw side is compiled optimised and warmed up too, and game and raw frames take turns, so both
+/// meet the same load of a shared machine; means and medians are printed.
 /// </summary>
 public static class DrawComparison
 {
-    private const int Frames = 300;
+    private const int Frames = 600;
+    private const int RawWarmUpFrames = 120;
 
     public static int Run(TextWriter output)
     {
@@ -51,15 +55,6 @@ public static class DrawComparison
         var probe = new AllocationProbe(TextWriter.Null, options) { Settled = () => renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0 };
         for (var i = 0; i < 60 * 120 && !probe.CountingStarted; i++) GameFrame(world, probe, renderer, w, h);
 
-        // The game: world frame and drawing, less the batch hand-over.
-        long gameTicks = 0, drawTicks = 0;
-        for (var i = 0; i < Frames; i++)
-        {
-            GameFrame(world, probe, renderer, w, h, out var ticks, out var draw);
-            gameTicks += ticks;
-            drawTicks += draw;
-        }
-
         // One frame's quads, recorded as the renderer sends them.
         var quads = new List<Quads.Recorded>(4096);
         var names = new List<string>(4096);
@@ -70,22 +65,20 @@ public static class DrawComparison
         Quads.RecordingNames = null;
         Quads.Drawing = null;
 
-        // Raw Raylib-cs: the same quads, same textures and colours, straight into the batch.
-        long rawTicks = 0;
+        var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, h);
+        for (var i = 0; i < RawWarmUpFrames; i++) RawFrame(quads, vx, vy, vw, vh);
+
+        // The game (world frame and drawing, less the batch hand-over) and raw Raylib-cs (the same quads, same
+        // textures and colours, straight into the batch), one frame of each in turn.
+        var gameTicks = new long[Frames];
+        var drawTicks = new long[Frames];
+        var rawTicks = new long[Frames];
         for (var i = 0; i < Frames; i++)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(WindowRunner.BarColor);
-            Rlgl.DisableBackfaceCulling();
-            var t0 = Stopwatch.GetTimestamp();
-            foreach (var q in quads) Send(q);
-            rawTicks += Stopwatch.GetTimestamp() - t0;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Raylib.EndDrawing();
+            GameFrame(world, probe, renderer, w, h, out gameTicks[i], out drawTicks[i]);
+            rawTicks[i] = RawFrame(quads, vx, vy, vw, vh);
         }
 
-        var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, h);
         double covered = 0, filled = 0;
         foreach (var q in quads)
         {
@@ -94,11 +87,14 @@ public static class DrawComparison
         }
         var overdraw = covered / Math.Max(1, vw * vh);
         var fill = filled / Math.Max(1, vw * vh);
-        var game = gameTicks * 1000.0 / Stopwatch.Frequency / Frames;
-        var raw = rawTicks * 1000.0 / Stopwatch.Frequency / Frames;
-        var drawing = drawTicks * 1000.0 / Stopwatch.Frequency / Frames;
+        var game = Ms(gameTicks.Average());
+        var raw = Ms(rawTicks.Average());
+        var drawing = Ms(drawTicks.Average());
+        var (gameMedian, drawingMedian, rawMedian) = (Ms(Median(gameTicks)), Ms(Median(drawTicks)), Ms(Median(rawTicks)));
         output.WriteLine($"draw: scene={name} quads={quads.Count} game={game:0.000}ms (renderer {drawing:0.000}ms) raw={raw:0.000}ms " +
                          $"ratio={game / Math.Max(raw, 1e-6):0.00} renderer-ratio={drawing / Math.Max(raw, 1e-6):0.00} overdraw={overdraw:0.0}x on-screen={fill:0.0}x window={w}x{h}");
+        output.WriteLine($"draw: scene={name} medians: game={gameMedian:0.000}ms (renderer {drawingMedian:0.000}ms, world {gameMedian - drawingMedian:0.000}ms) raw={rawMedian:0.000}ms " +
+                         $"ratio={gameMedian / Math.Max(rawMedian, 1e-6):0.00} renderer-ratio={drawingMedian / Math.Max(rawMedian, 1e-6):0.00}");
         // What costs the fill: the pictures whose quads cover the most, as multiples of the play area.
         var byName = new Dictionary<string, double>();
         for (var i = 0; i < quads.Count; i++) byName[names[i]] = byName.GetValueOrDefault(names[i]) + AreaInside(quads[i], vx, vy, vw, vh);
@@ -106,6 +102,37 @@ public static class DrawComparison
             byName.OrderByDescending(kv => kv.Value).Take(8).Select(kv => $"{(kv.Key.Length == 0 ? "(other)" : kv.Key)}={kv.Value / Math.Max(1, vw * vh):0.00}x")));
         output.Flush();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+    }
+
+    private static double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double Median(long[] values)
+    {
+        var sorted = (long[])values.Clone();
+        Array.Sort(sorted);
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2.0;
+    }
+
+    /// <summary>One frame of raw Raylib-cs: the renderer's state changes round the quads, the hand-over left out; its CPU ticks.</summary>
+    // Compiled optimised at once: left to tiering, it may still run unoptimised while a scene's start keeps the
+    // compiler busy, which made the raw side slower than it is.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static long RawFrame(List<Quads.Recorded> quads, int vx, int vy, int vw, int vh)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(WindowRunner.BarColor);
+        var t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginScissorMode(vx, vy, vw, vh);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var q in quads) Send(q);
+        var t1 = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        var t2 = Stopwatch.GetTimestamp();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+        var t3 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        return t1 - t0 + (t3 - t2);
     }
 
     private static void GameFrame(World world, AllocationProbe probe, Renderer renderer, int w, int h) => GameFrame(world, probe, renderer, w, h, out _, out _);
@@ -128,6 +155,7 @@ public static class DrawComparison
         Raylib.EndDrawing();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Send(in Quads.Recorded q)
     {
         Rlgl.CheckRenderBatchLimit(4);

@@ -77,6 +77,25 @@ public sealed class PictureCache : IDisposable
     /// <summary>Bytes of rasters made but not yet uploaded (their CPU copy is freed on upload).</summary>
     public long RasterBytesHeld => rasterMemory.BytesHeld;
 
+    /// <summary>
+    /// Moves whenever a raster is asked for, arrives, fails or is dropped: until it moves, <see cref="Get(Picture, float, float, out bool, out RasterCrop, out RasterCrop?, out RasterCrop?, out Use)"/>
+    /// answers the same for the same picture and size (a caller may keep that answer, marking it used each frame).
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>The raster an exact answer came from, to mark it used again without asking anew.</summary>
+    public readonly struct Use
+    {
+        internal Use(object slot) => Slot = slot;
+        internal object? Slot { get; }
+    }
+
+    /// <summary>Counts a kept answer as drawn this frame (so its raster is not dropped as idle).</summary>
+    public void KeepUsing(in Use use)
+    {
+        if (use.Slot is Slot s) s.LastUsedFrame = frame;
+    }
+
     /// <summary>Rasters being made on worker threads.</summary>
     public int Pending => Volatile.Read(ref pending);
 
@@ -95,6 +114,7 @@ public sealed class PictureCache : IDisposable
         frame++;
         while (finished.TryDequeue(out var f))
         {
+            Version++;
             Interlocked.Decrement(ref pending);
             RastersFinished++;
             f.Slot.Pending = false;
@@ -170,8 +190,13 @@ public sealed class PictureCache : IDisposable
         Get(picture, pixelWidth, pixelHeight, out exact, out crop, out hole, out _);
 
     /// <summary>As above, with the raster's solid part too (<see cref="RasterHole.FindSolid"/>), or null.</summary>
-    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop, out RasterCrop? hole, out RasterCrop? solid)
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop, out RasterCrop? hole, out RasterCrop? solid) =>
+        Get(picture, pixelWidth, pixelHeight, out exact, out crop, out hole, out solid, out _);
+
+    /// <summary>As above, with the raster an exact answer came from (default when not exact).</summary>
+    public Texture2D? Get(Picture picture, float pixelWidth, float pixelHeight, out bool exact, out RasterCrop crop, out RasterCrop? hole, out RasterCrop? solid, out Use use)
     {
+        use = default;
         exact = true;
         crop = RasterCrop.Whole;
         hole = null;
@@ -204,6 +229,7 @@ public sealed class PictureCache : IDisposable
         if (usable is not null)
         {
             usable.LastUsedFrame = frame;
+            use = new Use(usable);
             crop = usable.Crop;
             hole = usable.Hole;
             solid = usable.Solid;
@@ -230,6 +256,7 @@ public sealed class PictureCache : IDisposable
         if (e.Slots.ContainsKey(bucket)) return;
         var slot = new Slot(bucket) { Pending = true };
         e.Slots.Add(bucket, slot);
+        Version++;
         var (w, h) = SizeBuckets.RasterSize(nw, nh, bucket, MaxSide);
         Interlocked.Increment(ref pending);
         Task.Factory.StartNew(() =>
@@ -290,6 +317,7 @@ public sealed class PictureCache : IDisposable
                 drop.Add(s.Bucket);
             }
             foreach (var b in drop) e.Slots.Remove(b);
+            if (drop.Count > 0) Version++;
             if (textured - drop.Count <= 1 || frame - lastUpload > SupersededAfterFrames) changed.RemoveAt(i);
         }
     }
@@ -321,6 +349,7 @@ public sealed class PictureCache : IDisposable
                 drop.Add(s.Bucket);
             }
             foreach (var b in drop) e.Slots.Remove(b);
+            if (drop.Count > 0) Version++;
         }
     }
 
@@ -341,6 +370,7 @@ public sealed class PictureCache : IDisposable
             foreach (var s in e.Slots.Values)
                 if (s.Texture is { } t) Raylib.UnloadTexture(t);
             e.Slots.Clear();
+            Version++;
         }
         // Workers still running finish into a queue nobody reads (their rasters are freed when collected); parsed
         // pictures are left to the collector.

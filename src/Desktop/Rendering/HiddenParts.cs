@@ -38,14 +38,15 @@ public sealed partial class Renderer
         }
         solidCount = 0;
         if (!LeavesOutUnseenFill) return;
-        for (var i = items.Count - 1; i >= 0; i--)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = list.Length - 1; i >= 0; i--)
         {
-            var item = items[i];
+            ref readonly var item = ref list[i];
             if (item.Element is not Image image) continue;
             var toPixels = SceneObject.To2D(item.World) * canvasToPixels;
             if (toPixels.M12 != 0 || toPixels.M21 != 0) continue;
-            if (!Geometry(image, toPixels, item.GroupAlpha, out var min, out var max, out var pixelSize)) continue;
-            if (image.FillAmount < 1f || image.Owner.Get<ClipRect>() is { Window: not null }) continue;
+            if (!Geometry(i, image, toPixels, item.GroupAlpha, out var min, out var max, out var pixelSize)) continue;
+            if (image.FillAmount < 1f || ClipOf(i, image) is { Window: not null }) continue;
             RasterCrop crop;
             RasterCrop? solid;
             var picture = image.Picture;
@@ -55,7 +56,7 @@ public sealed partial class Renderer
                 crop = RasterCrop.Whole;
                 solid = RasterCrop.Whole;
             }
-            else if (Pictures.Get(picture, pixelSize.X, pixelSize.Y, out _, out crop, out _, out solid) is null) continue;
+            else if (PictureFor(i, image, picture, pixelSize, out _, out crop, out _, out solid) is null) continue;
 
             // Only what is on screen counts; a picture wholly off it is not drawn.
             var (p0, p1) = ToPixels(crop, min, max, toPixels);

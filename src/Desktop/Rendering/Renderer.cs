@@ -18,6 +18,7 @@ public sealed partial class Renderer : IDisposable
 
     private readonly List<Vector2> fan = new();
     private readonly List<DrawItem> items = new(256);
+    private readonly RetainedDrawList drawList = new();
     private const int SceneSettleFrames = 120;
     private string? scene;
     private int framesSinceSceneChange;
@@ -45,6 +46,9 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Label pictures composed so far (a label draws from its picture until its text, size step or colours change).</summary>
     public long LabelPicturesMade => text.PicturesMade;
 
+    /// <summary>How often the draw list's walk and sort were redone (only when the scene's structure changed).</summary>
+    public int DrawListRebuilds => drawList.Rebuilds;
+
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemsLastFrame { get; private set; }
 
@@ -62,16 +66,20 @@ public sealed partial class Renderer : IDisposable
         text.BeginFrame();
         var missing = 0;
         missingNames.Clear();
-        DrawList.Build(world, items);
+        if (KeepsWorkBetweenFrames) drawList.Update(world, items);
+        else DrawList.Build(world, items);
+        drawFrame++;
+        if (prepared.Length < items.Count) Array.Resize(ref prepared, Math.Max(items.Count, prepared.Length * 2));
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
         var (vx, vy, vw, vh) = ScreenMapping.ViewportPixels(world.Camera, targetHeight);
         view = (new Vector2(vx, vy), new Vector2(vx + vw, vy + vh));
         FindHiddenParts(canvasToPixels);
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < items.Count; i++)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < list.Length; i++)
         {
-            var item = items[i];
+            ref readonly var item = ref list[i];
             var toPixels = SceneObject.To2D(item.World) * canvasToPixels;
             switch (item.Element)
             {
@@ -79,7 +87,7 @@ public sealed partial class Renderer : IDisposable
                     // Wholly under a solid picture nearer the front: nothing of it would show.
                     if (whollyHidden[i]) break;
                     if (Quads.Recording is not null) Quads.Drawing = image.Owner.Name;
-                    if (!DrawImage(image, toPixels, item.GroupAlpha, hiddenParts[i])) NoteMissing(ref missing, image.Picture);
+                    if (!DrawImage(i, image, toPixels, item.GroupAlpha, hiddenParts[i])) NoteMissing(ref missing, image.Picture);
                     break;
                 case TextLabel label:
                     text.Draw(label, toPixels, item.GroupAlpha);
@@ -125,9 +133,9 @@ public sealed partial class Renderer : IDisposable
         return picture is null || (Visible(pixelSize.X) && Visible(pixelSize.Y));
     }
 
-    private bool DrawImage(Image image, in Matrix3x2 toPixels, float groupAlpha, RasterCrop? hidden)
+    private bool DrawImage(int index, Image image, in Matrix3x2 toPixels, float groupAlpha, RasterCrop? hidden)
     {
-        if (!Geometry(image, toPixels, groupAlpha, out var min, out var max, out var pixelSize)) return true;
+        if (!Geometry(index, image, toPixels, groupAlpha, out var min, out var max, out var pixelSize)) return true;
         var picture = image.Picture;
 
         uint texture;
@@ -137,13 +145,13 @@ public sealed partial class Renderer : IDisposable
         if (picture is null) texture = Rlgl.GetTextureIdDefault();
         else
         {
-            var tex = Pictures.Get(picture, pixelSize.X, pixelSize.Y, out ready, out crop, out hole);
+            var tex = PictureFor(index, image, picture, pixelSize, out ready, out crop, out hole, out _);
             if (tex is null) return Pictures.IsBroken(picture);
             texture = tex.Value.Id;
         }
         var color = Quads.ToRaylib(image.Color, groupAlpha);
 
-        if (image.Owner.Get<ClipRect>() is { Window: { } window })
+        if (ClipOf(index, image) is { Window: { } window })
         {
             // Only the part seen through the window; the picture keeps its full raster, so it does not blur.
             if (ClipToWindow(image.Owner, window, min, max) is { } part)

@@ -22,6 +22,13 @@ public sealed class AnimationController : Behaviour, IAnimated
     private readonly List<SceneObject?> targets = new();
     private AnimationClip? targetsClip;
     private int targetsVersion = -1;
+    // Which of the machine's transitions (by index, for machines of up to 64) can ever leave the current clip:
+    // what is left to check each frame (exit time, bools, triggers) changes from frame to frame, the rest only
+    // with the clip. A mask, so finding it again allocates nothing.
+    private ulong leavingMask;
+    private AnimationClip? leavingClip;
+    private AnimatorMachine? leavingMachine;
+    private int leavingCount = -1;
 
     public AnimationController() { }
 
@@ -101,21 +108,61 @@ public sealed class AnimationController : Behaviour, IAnimated
         for (var hop = 0; hop < 4 && clip is not null; hop++)
         {
             AnimatorTransition? chosen = null;
-            foreach (var t in Machine.Transitions)
+            var all = Machine.Transitions;
+            if (all.Count <= 64)
             {
-                if (t.From is not null && t.From != clip.Name) continue;
-                if (t.Trigger is null && t.Bool is null && !t.OnExit) continue;
-                if (t.From is null && t.To == clip.Name && t.Trigger is null) continue;
-                if (t.OnExit && NormalizedTime < t.ExitTime) continue;
-                if (t.Bool is not null && GetBool(t.Bool) != t.BoolValue) continue;
-                if (t.Trigger is not null && !triggers.Contains(t.Trigger)) continue;
-                chosen = t;
-                break;
+                for (var mask = LeavingMask(clip); mask != 0; mask &= mask - 1)
+                {
+                    var t = all[System.Numerics.BitOperations.TrailingZeroCount(mask)];
+                    if (!Holds(t)) continue;
+                    chosen = t;
+                    break;
+                }
+            }
+            else
+            {
+                foreach (var t in all)
+                {
+                    if (!CanLeave(t, clip) || !Holds(t)) continue;
+                    chosen = t;
+                    break;
+                }
             }
             if (chosen is null) return;
             if (chosen.Trigger is not null) triggers.Remove(chosen.Trigger);
             Enter(chosen.To, 0f);
         }
+    }
+
+    /// <summary>Whether a transition can ever leave <paramref name="from"/> (what does not change from frame to frame).</summary>
+    private static bool CanLeave(AnimatorTransition t, AnimationClip from)
+    {
+        if (t.From is not null && t.From != from.Name) return false;
+        if (t.Trigger is null && t.Bool is null && !t.OnExit) return false;
+        return !(t.From is null && t.To == from.Name && t.Trigger is null);
+    }
+
+    /// <summary>Whether a transition's conditions hold now: its exit time reached, its bool and trigger set.</summary>
+    private bool Holds(AnimatorTransition t)
+    {
+        if (t.OnExit && NormalizedTime < t.ExitTime) return false;
+        if (t.Bool is not null && GetBool(t.Bool) != t.BoolValue) return false;
+        return t.Trigger is null || triggers.Contains(t.Trigger);
+    }
+
+    /// <summary>The transitions (of at most 64) that may leave <paramref name="from"/>, found again only when the clip or the machine's transitions change.</summary>
+    private ulong LeavingMask(AnimationClip from)
+    {
+        var all = Machine.Transitions;
+        if (ReferenceEquals(leavingClip, from) && ReferenceEquals(leavingMachine, Machine) && leavingCount == all.Count) return leavingMask;
+        ulong mask = 0;
+        for (var i = 0; i < all.Count; i++)
+            if (CanLeave(all[i], from)) mask |= 1UL << i;
+        leavingMask = mask;
+        leavingClip = from;
+        leavingMachine = Machine;
+        leavingCount = all.Count;
+        return mask;
     }
 
     private void FireEvents(float from, float to, bool includeStart)

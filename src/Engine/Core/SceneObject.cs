@@ -387,6 +387,9 @@ public sealed class SceneObject
     // a read walks up the parents comparing versions, and multiplies only where something moved.
     private static long nextWorldVersion;
     private int localVersion;
+
+    /// <summary>Moves whenever <see cref="LocalMatrix"/> is worked out anew (read it first): an unchanged value means the same matrix.</summary>
+    internal int LocalVersion => localVersion;
     private int worldLocalVersion = -1;
     private long worldParentVersion = -1;
     private SceneObject? worldParent;
@@ -490,7 +493,8 @@ public sealed class SceneObject
     /// <summary>Actual size of the rectangle in local units.</summary>
     public Vector2 Size
     {
-        get => ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        // Point anchors (most objects) take nothing from the parent: no walk up the parents' sizes.
+        get => AnchorMin == AnchorMax ? SizeDelta : ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
         set => SizeDelta = value - ParentSize * (AnchorMax - AnchorMin);
     }
 

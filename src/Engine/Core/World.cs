@@ -37,6 +37,18 @@ public sealed class World
     // after the frame has ended.
     private List<TriggerBody> triggerBodies = new();
     private List<Behaviour> animated = new();
+    // Only the behaviours whose class has a frame (or physics) step: calling the empty base step does nothing.
+    private List<Behaviour> framed = new();
+    private List<Behaviour> physical = new();
+    private readonly Dictionary<Type, (bool Frame, bool Physics)> steppedTypes = new();
+    // Behaviours enabled since the last start-of-frame pass; none means that pass has nothing to start.
+    private int startsPending;
+    // Where in those lists the behaviours active and enabled at this structure version stand: the others (a
+    // closed panel's, a put-away tool's) are not even looked at while the version stays.
+    private readonly List<int> liveFramed = new();
+    private readonly List<int> livePhysical = new();
+    private readonly List<int> liveAnimated = new();
+    private int liveVersion = -1;
     private readonly List<List<TriggerBody>> retiredBodies = new();
     private readonly Stack<List<TriggerBody>> spareBodies = new();
     private readonly List<List<Behaviour>> retiredBehaviours = new();
@@ -301,6 +313,7 @@ public sealed class World
         var want = active && b.Enabled && b.createdCalled;
         if (want == b.enabledCalled) return;
         b.enabledCalled = want;
+        if (want && !b.started) startsPending++;
         Guard(b, want ? Step.Enabled : Step.Disabled);
     }
 
@@ -423,6 +436,48 @@ public sealed class World
         }
     }
 
+    /// <summary>Brings the lists of stepped behaviours, and where the live ones stand in them, up to this structure version.</summary>
+    private void RefreshLive()
+    {
+        RefreshCaches();
+        if (liveVersion == structureVersion) return;
+        Live(framed, liveFramed);
+        Live(physical, livePhysical);
+        Live(animated, liveAnimated);
+        liveVersion = structureVersion;
+    }
+
+    private static void Live(List<Behaviour> all, List<int> live)
+    {
+        live.Clear();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) live.Add(i);
+    }
+
+    /// <summary>
+    /// One step for every active and enabled behaviour of <paramref name="all"/> (started ones only, but for
+    /// animation), in order. While the structure version stays, only those live at its start can be: a step
+    /// that changes it (activating an object) has the rest looked at one by one, as before.
+    /// </summary>
+    private void RunStep(List<Behaviour> all, List<int> live, FrameStep step, float dt)
+    {
+        var version = structureVersion;
+        var rest = 0;
+        foreach (var i in live)
+        {
+            if (structureVersion != version) break;
+            rest = i + 1;
+            var b = all[i];
+            if ((b.started || step == FrameStep.Animation) && b.IsActiveAndEnabled) RunFrameStep(b, step, dt);
+        }
+        if (structureVersion == version) return;
+        for (var i = rest; i < all.Count; i++)
+        {
+            var b = all[i];
+            if ((b.started || step == FrameStep.Animation) && b.IsActiveAndEnabled) RunFrameStep(b, step, dt);
+        }
+    }
+
     private enum Step { Created, Enabled, Disabled, Removed, BeforeFirstFrame }
 
     /// <summary>Runs one lifecycle step of a behaviour, logging a failure; without a delegate per call.</summary>
@@ -499,6 +554,8 @@ public sealed class World
         var comps = spareComponents.Count > 0 ? spareComponents.Pop() : new List<Component>();
         var behs = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
         var anim = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var frame = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
+        var physics = spareBehaviours.Count > 0 ? spareBehaviours.Pop() : new List<Behaviour>();
         var bodies = spareBodies.Count > 0 ? spareBodies.Pop() : new List<TriggerBody>();
         foreach (var r in Roots) AddLive(r, comps);
         foreach (var c in comps)
@@ -507,18 +564,42 @@ public sealed class World
             {
                 behs.Add(b);
                 if (c is IAnimated) anim.Add(b);
+                var (hasFrame, hasPhysics) = StepsOf(b.GetType());
+                if (hasFrame) frame.Add(b);
+                if (hasPhysics) physics.Add(b);
             }
             else if (c is TriggerBody body) bodies.Add(body);
         }
         retiredComponents.Add(components);
         retiredBehaviours.Add(behaviours);
         retiredBehaviours.Add(animated);
+        retiredBehaviours.Add(framed);
+        retiredBehaviours.Add(physical);
         retiredBodies.Add(triggerBodies);
         components = comps;
         behaviours = behs;
         animated = anim;
+        framed = frame;
+        physical = physics;
         triggerBodies = bodies;
         cachedVersion = structureVersion;
+    }
+
+    /// <summary>Whether a behaviour class has its own frame step and physics step (looked up once per class).</summary>
+    private (bool Frame, bool Physics) StepsOf(Type type)
+    {
+        if (steppedTypes.TryGetValue(type, out var steps)) return steps;
+        steps = (Declares(type, "EveryFrame"), Declares(type, "PhysicsStep"));
+        steppedTypes.Add(type, steps);
+        return steps;
+    }
+
+    private static bool Declares(Type type, string step)
+    {
+        const System.Reflection.BindingFlags own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            if (t.GetMethod(step, own, Type.EmptyTypes) is not null) return true;
+        return false;
     }
 
     private static void AddLive(SceneObject o, List<Component> into)
@@ -557,11 +638,16 @@ public sealed class World
         Clock.BeginFrame(realDelta);
         RunPosted();
 
-        foreach (var b in Behaviours)
+        if (startsPending > 0)
         {
-            if (b.started || !b.IsActiveAndEnabled || !b.enabledCalled) continue;
-            b.started = true;
-            Guard(b, Step.BeforeFirstFrame);
+            // Those enabled from here on count for the next frame's pass (a later one in this list still starts now).
+            startsPending = 0;
+            foreach (var b in Behaviours)
+            {
+                if (b.started || !b.IsActiveAndEnabled || !b.enabledCalled) continue;
+                b.started = true;
+                Guard(b, Step.BeforeFirstFrame);
+            }
         }
 
         if (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-9) Input.BeginPhysicsSteps();
@@ -569,8 +655,8 @@ public sealed class World
         {
             Clock.FixedAccumulator -= Clock.FixedDeltaTime;
             Clock.InPhysicsStep = true;
-            foreach (var b in Behaviours)
-                if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Physics, 0f);
+            RefreshLive();
+            RunStep(physical, livePhysical, FrameStep.Physics, 0f);
             Physics.Step();
             Clock.InPhysicsStep = false;
         }
@@ -578,12 +664,11 @@ public sealed class World
         Input.ProcessFrame();
         Sequences.RunFramePhase();
 
-        foreach (var b in Behaviours)
-            if (b.started && b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Frame, 0f);
+        RefreshLive();
+        RunStep(framed, liveFramed, FrameStep.Frame, 0f);
 
-        var dt = Clock.DeltaTime;
-        foreach (var b in AnimatedBehaviours)
-            if (b.IsActiveAndEnabled) RunFrameStep(b, FrameStep.Animation, dt);
+        RefreshLive();
+        RunStep(animated, liveAnimated, FrameStep.Animation, Clock.DeltaTime);
 
         Sequences.RunEndOfFramePhase();
         Audio.Tick();

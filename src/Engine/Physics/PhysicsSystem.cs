@@ -21,6 +21,12 @@ public sealed class PhysicsSystem
     private readonly List<KeyValuePair<(long, long), Pair>> stayed = new();
     private readonly List<Component> handlers = new();
     private Bounds[] bounds = new Bounds[64];
+    // The bodies taking part, kept until the structure version moves (enabled switches and active flags move it).
+    private readonly List<TriggerBody> activeBodies = new();
+    private int activeVersion = -1;
+    // Last step's order along x, by index into the active bodies: the next sort starts from it and has little to do.
+    private int[] lastOrder = new int[64];
+    private int lastOrderCount = -1;
 
     private readonly record struct Bounds(Vector2 Min, Vector2 Max, int Index);
 
@@ -86,18 +92,38 @@ public sealed class PhysicsSystem
                 list.Add((b, b.WorldShape()));
     }
 
+    private void StepBodies(List<(TriggerBody Body, TriggerBody.Shape Shape)> list)
+    {
+        if (activeVersion != world.StructureVersion)
+        {
+            activeBodies.Clear();
+            foreach (var b in world.TriggerBodies)
+                if (b.Enabled && !b.IsRemoved && b.Owner.ActiveInHierarchy) activeBodies.Add(b);
+            activeVersion = world.StructureVersion;
+            lastOrderCount = -1;
+        }
+        list.Clear();
+        foreach (var b in activeBodies) list.Add((b, b.WorldShape()));
+    }
+
     internal void Step()
     {
         var bodies = stepBodies;
-        ActiveBodies(bodies);
+        StepBodies(bodies);
         next.Clear();
         // Sweep along x: only bodies whose bounding boxes meet are tested exactly. The pairs found are the
         // same as testing every pair, and they are delivered in key order whatever order they were found in.
         var n = bodies.Count;
         if (bounds.Length < n) bounds = new Bounds[Math.Max(n, bounds.Length * 2)];
-        for (var i = 0; i < n; i++) bounds[i] = BoundsOf(bodies[i].Shape, i);
+        if (lastOrderCount == n)
+            for (var i = 0; i < n; i++) bounds[i] = BoundsOf(bodies[lastOrder[i]].Shape, lastOrder[i]);
+        else
+            for (var i = 0; i < n; i++) bounds[i] = BoundsOf(bodies[i].Shape, i);
         var sorted = bounds.AsSpan(0, n);
         InsertionSortByMinX(sorted);
+        if (lastOrder.Length < n) lastOrder = new int[Math.Max(n, lastOrder.Length * 2)];
+        for (var i = 0; i < n; i++) lastOrder[i] = sorted[i].Index;
+        lastOrderCount = n;
         for (var i = 0; i < n; i++)
         {
             var bi = sorted[i];
@@ -137,15 +163,31 @@ public sealed class PhysicsSystem
     {
         var a = p.A.Owner;
         var b = p.B.Owner;
-        if (!a.IsRemoved) DeliverTo(a, b, contact);
-        if (!b.IsRemoved) DeliverTo(b, a, contact);
+        if (!a.IsRemoved) DeliverTo(p.A, a, b, contact);
+        if (!b.IsRemoved) DeliverTo(p.B, b, a, contact);
     }
 
-    private void DeliverTo(SceneObject target, SceneObject other, Contact contact)
+    private void DeliverTo(TriggerBody body, SceneObject target, SceneObject other, Contact contact)
     {
-        // A copy, as handlers may add or remove components; one list serves every delivery (they never nest).
+        // A copy, as handlers may add or remove components (which moves the structure version): the handlers
+        // among the object's components, found again only when that version moved; one list serves every
+        // delivery (they never nest).
+        var components = target.Components;
         var start = handlers.Count;
-        foreach (var c in target.Components) handlers.Add(c);
+        if (components.Count <= 64)
+        {
+            if (body.ContactHandlersVersion != world.StructureVersion)
+            {
+                ulong mask = 0;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is IContactHandler and Behaviour) mask |= 1UL << i;
+                body.ContactHandlers = mask;
+                body.ContactHandlersVersion = world.StructureVersion;
+            }
+            for (var mask = body.ContactHandlers; mask != 0; mask &= mask - 1)
+                handlers.Add(components[System.Numerics.BitOperations.TrailingZeroCount(mask)]);
+        }
+        else foreach (var c in components) handlers.Add(c);
         try
         {
             for (var i = start; i < handlers.Count; i++)

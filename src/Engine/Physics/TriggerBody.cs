@@ -16,6 +16,11 @@ public abstract class TriggerBody : Component
     /// <summary>The body's outline in world (canvas) space.</summary>
     internal abstract Shape WorldShape();
 
+    // Which of its object's components (by index, of the first 64) handle contacts, as of a structure version
+    // (components are added and removed only with the version moving); a mask, so it allocates nothing.
+    internal ulong ContactHandlers;
+    internal int ContactHandlersVersion = -1;
+
     /// <summary>A circle, or a box by its four corners (kept inline, so working out a shape allocates nothing).</summary>
     internal readonly struct Shape(bool isCircle, Vector2 center, float radius, Corners4 corners)
     {

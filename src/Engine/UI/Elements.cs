@@ -70,10 +70,32 @@ public sealed class CanvasGroup : Component
 /// </summary>
 public sealed class DrawOrderOverride : Component
 {
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+    private int? sortingLayer;
+
+    // The draw order is kept from frame to frame (RetainedDrawList) until the structure version moves.
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            World?.NotifyStructureChanged();
+        }
+    }
 
     /// <summary>The sorting layer (<see cref="SortingLayers"/>); null keeps the layer of the nearest override above.</summary>
-    public int? SortingLayer { get; set; }
+    public int? SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            if (sortingLayer == value) return;
+            sortingLayer = value;
+            World?.NotifyStructureChanged();
+        }
+    }
 }
 
 /// <summary>The sorting layers, back to front. Every layer is drawn over every lower one, whatever the sorting orders.</summary>
