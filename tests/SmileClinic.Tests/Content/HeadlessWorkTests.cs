@@ -7,9 +7,20 @@ using Xunit;
 namespace SmileClinic.Tests.Content;
 
 /// <summary>
+/// Pictures and sounds are shared by every world of the process and keep what they made, so the test that
+/// watches them runs apart from everything else.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HeadlessWorkCollection
+{
+    public const string Name = "Headless work";
+}
+
+/// <summary>
 /// What a headless game does not do: it has no screen and no speaker, so no picture's SVG is written and no
 /// sound is synthesised; and it writes the settings only when they changed.
 /// </summary>
+[Collection(HeadlessWorkCollection.Name)]
 public class HeadlessWorkTests
 {
     /// <summary>The real disk, with every write's file name and contents kept.</summary>
@@ -29,11 +40,11 @@ public class HeadlessWorkTests
         public void RemoveStaleTemporaries(string path) => disk.RemoveStaleTemporaries(path);
     }
 
-    private static void Collect(SceneObject o, HashSet<Picture> seen)
+    private static void Collect(SceneObject o, HashSet<Picture> seen, HashSet<Picture> madeBefore)
     {
-        if (o.Get<Image>()?.Picture is { } p) seen.Add(p);
-        if (o.Get<ParticleEffect>()?.Picture is { } q) seen.Add(q);
-        foreach (var c in o.Children) Collect(c, seen);
+        foreach (var p in new[] { o.Get<Image>()?.Picture, o.Get<ParticleEffect>()?.Picture })
+            if (p is not null && seen.Add(p) && p.SvgMade) madeBefore.Add(p);
+        foreach (var c in o.Children) Collect(c, seen, madeBefore);
     }
 
     [Fact]
@@ -46,6 +57,9 @@ public class HeadlessWorkTests
         var lines = new List<string>();
         var player = new GamePlayer(lines.Add, 2);
         var shown = new HashSet<Picture>(host.World.Resources.Pictures);
+        // Another test (a window) may have made some before; what this run made is what counts.
+        var madeBefore = new HashSet<Picture>(shown.Where(p => p.SvgMade));
+        var synthesizedBefore = host.World.Resources.Sounds.Where(s => s.Synthesized).ToHashSet();
         var frames = 0;
         while (!player.Finished)
         {
@@ -53,16 +67,17 @@ public class HeadlessWorkTests
             host.Step();
             // Every picture that was on screen at some point, whether it came from the library or not.
             if (++frames % 30 == 0)
-                foreach (var root in host.World.Roots) Collect(root, shown);
+                foreach (var root in host.World.Roots) Collect(root, shown, madeBefore);
         }
         host.World.Quit();
         Assert.True(player.Succeeded, string.Join("\n", lines));
         Assert.Empty(Diagnostics.Of(host.Log.Lines));
 
         Assert.True(shown.Count > 100, $"only {shown.Count} pictures seen");
-        Assert.Empty(shown.Where(p => p.SvgMade).Select(p => p.Name));
+        Assert.True(shown.Count - madeBefore.Count > 100, $"only {shown.Count - madeBefore.Count} pictures seen that no one had drawn");
+        Assert.Empty(shown.Where(p => p.SvgMade && !madeBefore.Contains(p)).Select(p => p.Name));
         Assert.True(host.Sound.Played.Count > 50, $"only {host.Sound.Played.Count} sounds played");
-        Assert.Empty(host.World.Resources.Sounds.Where(s => s.Synthesized).Select(s => s.Name));
+        Assert.Empty(host.World.Resources.Sounds.Where(s => s.Synthesized && !synthesizedBefore.Contains(s)).Select(s => s.Name));
 
         // Each save writes the file and then its copy, and never the same contents as the save before it.
         Assert.NotEmpty(files.Writes);
