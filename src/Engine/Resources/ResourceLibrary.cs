@@ -10,7 +10,7 @@ public sealed class Picture(string name, float width, float height, Func<string>
     private string? cached;
     public string Svg => cached ??= svg();
     /// <summary>Whether the SVG text has been produced: only a drawing host needs it.</summary>
-    internal bool SvgMade => cached is not null;
+    public bool SvgMade => cached is not null;
     public override string ToString() => $"Picture({Name})";
 }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
 using SmileClinic.Content;
 using SmileClinic.Content.Play;
 using SmileClinic.Engine;
@@ -7,20 +9,9 @@ using Xunit;
 namespace SmileClinic.Tests.Content;
 
 /// <summary>
-/// Pictures and sounds are shared by every world of the process and keep what they made, so the test that
-/// watches them runs apart from everything else.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class HeadlessWorkCollection
-{
-    public const string Name = "Headless work";
-}
-
-/// <summary>
 /// What a headless game does not do: it has no screen and no speaker, so no picture's SVG is written and no
 /// sound is synthesised; and it writes the settings only when they changed.
 /// </summary>
-[Collection(HeadlessWorkCollection.Name)]
 public class HeadlessWorkTests
 {
     /// <summary>The real disk, with every write's file name and contents kept.</summary>
@@ -40,15 +31,8 @@ public class HeadlessWorkTests
         public void RemoveStaleTemporaries(string path) => disk.RemoveStaleTemporaries(path);
     }
 
-    private static void Collect(SceneObject o, HashSet<Picture> seen, HashSet<Picture> madeBefore)
-    {
-        foreach (var p in new[] { o.Get<Image>()?.Picture, o.Get<ParticleEffect>()?.Picture })
-            if (p is not null && seen.Add(p) && p.SvgMade) madeBefore.Add(p);
-        foreach (var c in o.Children) Collect(c, seen, madeBefore);
-    }
-
     [Fact]
-    public void TwoTreatmentsFromTheStartMakeNoPictureNoSoundAndSaveOnlyChanges()
+    public void TwoTreatmentsFromTheStartSaveOnlyChanges()
     {
         using var dir = new TempFolder();
         var files = new RecordingFiles();
@@ -56,28 +40,16 @@ public class HeadlessWorkTests
         GameContent.Boot(host.World, "Loading");
         var lines = new List<string>();
         var player = new GamePlayer(lines.Add, 2);
-        var shown = new HashSet<Picture>(host.World.Resources.Pictures);
-        // Another test (a window) may have made some before; what this run made is what counts.
-        var madeBefore = new HashSet<Picture>(shown.Where(p => p.SvgMade));
-        var synthesizedBefore = host.World.Resources.Sounds.Where(s => s.Synthesized).ToHashSet();
         var frames = 0;
         while (!player.Finished)
         {
             player.BeforeFrame(host.World);
             host.Step();
-            // Every picture that was on screen at some point, whether it came from the library or not.
-            if (++frames % 30 == 0)
-                foreach (var root in host.World.Roots) Collect(root, shown, madeBefore);
+            frames++;
         }
         host.World.Quit();
         Assert.True(player.Succeeded, string.Join("\n", lines));
         Assert.Empty(Diagnostics.Of(host.Log.Lines));
-
-        Assert.True(shown.Count > 100, $"only {shown.Count} pictures seen");
-        Assert.True(shown.Count - madeBefore.Count > 100, $"only {shown.Count - madeBefore.Count} pictures seen that no one had drawn");
-        Assert.Empty(shown.Where(p => p.SvgMade && !madeBefore.Contains(p)).Select(p => p.Name));
-        Assert.True(host.Sound.Played.Count > 50, $"only {host.Sound.Played.Count} sounds played");
-        Assert.Empty(host.World.Resources.Sounds.Where(s => s.Synthesized && !synthesizedBefore.Contains(s)).Select(s => s.Name));
 
         // Each save writes the file and then its copy, and never the same contents as the save before it.
         Assert.NotEmpty(files.Writes);
@@ -97,5 +69,30 @@ public class HeadlessWorkTests
         Assert.Equal(host.Store.Keys.Order(), back.Keys.Order());
         foreach (var key in host.Store.Keys)
             Assert.Equal((host.Store.GetInt(key, -1), host.Store.GetString(key, "-")), (back.GetInt(key, -1), back.GetString(key, "-")));
+    }
+
+    [Fact]
+    public async Task TheHeadlessProgramMakesNoPictureAndNoSound()
+    {
+        // Its own process: pictures and sounds are shared by every world of a process and keep what they made.
+        using var dir = new TempFolder();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SmileClinic.dll"), "--headless", "--autoplay",
+                     "--start", "Level", "--patient", "0", "--timings", "--data-dir", dir.Path })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(5))) await p.WaitForExitAsync(limit.Token);
+        var output = await stdout + await stderr;
+        Assert.True(p.ExitCode == 0, output);
+        Assert.Contains("treatment finished: patient=0", output);
+        Assert.Empty(Diagnostics.Of(output));
+
+        var m = Regex.Match(output, @"svg-made=(\d+)/(\d+) sounds-made=(\d+)/(\d+)");
+        Assert.True(m.Success, output);
+        var (svgs, pictures, made, sounds) = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
+        Assert.True(pictures > 100 && sounds > 10, m.Value);
+        Assert.Equal((0, 0), (svgs, made));
     }
 }
