@@ -22,12 +22,17 @@ public static class HeadlessSpeed
             var log = new TextLog(TextWriter.Null);
             var world = GameSetup.CreateWorld(o, log, new SimulatedSoundBackend(history: 0), PlatformServices.Offline(log), new RandomSource(1));
             var player = Autoplay.Create(log, TextWriter.Null, o);
+            var gc0 = GC.CollectionCount(0);
+            var gc2 = GC.CollectionCount(2);
+            var allocated = GC.GetTotalAllocatedBytes();
             var clock = Stopwatch.StartNew();
             var code = HeadlessRunner.Run(world, o, player, CancellationToken.None);
             clock.Stop();
+            var mb = (GC.GetTotalAllocatedBytes() - allocated) / 1e6;
+            var gcs = $"gc0={GC.CollectionCount(0) - gc0} gc2={GC.CollectionCount(2) - gc2} allocated={mb:0}MB";
             failed |= code != 0;
             var simulated = world.FrameCount * HeadlessRunner.FrameTime;
-            output.WriteLine($"speed: {label} frames={world.FrameCount} simulated={simulated:0.0}s wall={clock.Elapsed.TotalSeconds:0.00}s ratio={simulated / clock.Elapsed.TotalSeconds:0}x exit={code}");
+            output.WriteLine($"speed: {label} frames={world.FrameCount} simulated={simulated:0.0}s wall={clock.Elapsed.TotalSeconds:0.00}s ratio={simulated / clock.Elapsed.TotalSeconds:0}x exit={code} {gcs}");
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
         foreach (var name in Scenes.Names)

@@ -26,6 +26,11 @@ public sealed partial class TreatmentPlayer : IPlayerHand
     private int rubPhase;
     private int stillFrames;
     private string lastActivity = "starting";
+    // Looked up before every frame; a whole-scene search each time was a good part of a headless run.
+    private readonly CachedFind openMouthButton = new("OpenMouthButton");
+    private readonly CachedFind lampObject = new(ThroatObject.LampName);
+    private readonly CachedFind waterPlace = new("WaterRemovalPlace");
+    private readonly CachedFind popUps = new("Canvas/PopUps");
 
     public TreatmentPlayer(int patient, Action<string> say, int frameBudget = 60 * 60 * 6, PlayStyle style = PlayStyle.Drag)
     {
@@ -121,7 +126,7 @@ public sealed partial class TreatmentPlayer : IPlayerHand
             Tap(world, new Vector2(0, 200), gap: 20);
             return;
         }
-        if (world.Find("OpenMouthButton") is { } open)
+        if (openMouthButton.In(world) is { } open)
         {
             lastActivity = "opening the mouth";
             Tap(world, Center(open), gap: 30);
@@ -161,7 +166,7 @@ public sealed partial class TreatmentPlayer : IPlayerHand
                 Tap(world, Center(choice), gap: 12);
                 return;
             }
-            if (NextOpenTarget(hold, level) is { } dark && InTheDark(dark) && world.Find(ThroatObject.LampName)?.Get<BlacknesDragScript>() is { } light)
+            if (NextOpenTarget(hold, level) is { } dark && InTheDark(dark) && lampObject.In(world)?.Get<BlacknesDragScript>() is { } light)
             {
                 StartLighting(world, light, dark);
                 return;
@@ -386,7 +391,7 @@ public sealed partial class TreatmentPlayer : IPlayerHand
     {
         var tool = suction!;
         var drag = tool.Get<ItemDragScript>();
-        var water = level.waterInMouth ?? world.Find("WaterRemovalPlace");
+        var water = level.waterInMouth ?? waterPlace.In(world);
         stillFrames++;
         // Done when the suction went to work, was locked on the way, or found nothing to do.
         if (drag is null || water is null || !drag.Enabled || tool.Get<SideTool>() is { doingWork: true } || stillFrames > 90)
@@ -405,15 +410,29 @@ public sealed partial class TreatmentPlayer : IPlayerHand
     /// A sticker tool with chooser buttons gets a different sticker for each spot, in the chooser's order: the
     /// button to tap first, or null when the tool already carries that spot's sticker.
     /// </summary>
-    private static SceneObject? NextChoice(World world, HoldItemOverItem tool)
+    // Asked every frame a sticker tool is at work: one list, filled by walking the tree, instead of a query.
+    private readonly List<ColorStickerSelector> stickerChoices = new();
+
+    private SceneObject? NextChoice(World world, HoldItemOverItem tool)
     {
         if (tool.Get<StickerTool>() is not { isStickerTool: true, stickerImageHolder: { } carried }) return null;
         // The chooser hides while the tool is in the hand; it shows again once the tool is home.
-        var choices = world.AllObjects().Select(o => o.Get<ColorStickerSelector>())
-            .Where(c => c is { isSticker: true } && c.tool == tool.Owner).Select(c => c!).ToList();
-        if (choices.Count == 0) return null;
-        var pick = choices[tool.itemsDone.Count(done => done) % choices.Count];
+        stickerChoices.Clear();
+        foreach (var root in world.Roots) CollectStickerChoices(root, tool.Owner);
+        if (stickerChoices.Count == 0) return null;
+        var done = 0;
+        foreach (var d in tool.itemsDone)
+            if (d) done++;
+        var pick = stickerChoices[done % stickerChoices.Count];
+        stickerChoices.Clear();
         return pick.stickerSprite == carried.Picture ? null : pick.Owner;
+    }
+
+    /// <summary>The sticker choices of one tool in hierarchy order, as the world lists its objects.</summary>
+    private void CollectStickerChoices(SceneObject o, SceneObject tool)
+    {
+        if (!o.IsRemoved && o.Get<ColorStickerSelector>() is { isSticker: true } c && c.tool == tool) stickerChoices.Add(c);
+        foreach (var child in o.Children) CollectStickerChoices(child, tool);
     }
 
     private BlacknesDragScript? lamp;
@@ -503,9 +522,9 @@ public sealed partial class TreatmentPlayer : IPlayerHand
     private SceneObject? watchedPopup;
     private int choicesMade;
 
-    private static SceneObject? OpenPopup(World world)
+    private SceneObject? OpenPopup(World world)
     {
-        var popups = world.Find("Canvas/PopUps");
+        var popups = popUps.In(world);
         if (popups is null) return null;
         foreach (var p in popups.Children)
             if (p.ActiveInHierarchy && p.Get<Menu>() is not null) return p;

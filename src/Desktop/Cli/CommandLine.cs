@@ -25,7 +25,8 @@ public static class CommandLine
                               count managed bytes allocated over 600 frames, print them and exit
           --steady GAME       with --measure-allocations in "Level": hold a mini-game steady instead
                               (bacteria, filling, needle, potion or xray)
-          --timings           print how long each start-up phase took
+          --timings           print how long each start-up phase took; with --headless, at the end,
+                              game time against the time it took
           --version           print the version and exit
           --help              print this help and exit
         """;

@@ -23,7 +23,7 @@ public sealed record LaunchOptions
     public bool MeasureAllocations { get; init; }
     /// <summary>With <see cref="MeasureAllocations"/> in "Level": the mini-game held steady instead of a tool.</summary>
     public string? Steady { get; init; }
-    /// <summary>Prints how long the start-up phases took.</summary>
+    /// <summary>Prints how long the start-up phases took; headless, game time against the time it took.</summary>
     public bool Timings { get; init; }
 }
 

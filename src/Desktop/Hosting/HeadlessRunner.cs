@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SmileClinic.Desktop.Cli;
 using SmileClinic.Engine;
 
@@ -10,6 +11,7 @@ public static class HeadlessRunner
 
     public static int Run(World world, LaunchOptions options, IAutoplayer? autoplayer, CancellationToken cancel)
     {
+        var clock = Stopwatch.StartNew();
         GameSetup.LoadStartScene(world, options);
         long frames = 0;
         while (!cancel.IsCancellationRequested && !world.Screen.QuitRequested && autoplayer?.Finished != true)
@@ -20,6 +22,30 @@ public static class HeadlessRunner
             frames++;
         }
         world.Quit();
+        if (options.Timings) world.Log.Info(Timings(world, frames, clock.Elapsed.TotalSeconds));
         return autoplayer is { Finished: true } a ? a.ExitCode : 0;
+    }
+
+    /// <summary>
+    /// Game time against the time it took, and what a host without screen or speaker never needs: pictures'
+    /// SVG text and sounds' samples.
+    /// </summary>
+    private static string Timings(World world, long frames, double wall)
+    {
+        var simulated = frames * (double)FrameTime;
+        var process = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        int pictures = 0, drawn = 0, sounds = 0, synthesized = 0;
+        foreach (var p in world.Resources.Pictures)
+        {
+            pictures++;
+            if (p.SvgMade) drawn++;
+        }
+        foreach (var s in world.Resources.Sounds)
+        {
+            sounds++;
+            if (s.Synthesized) synthesized++;
+        }
+        return $"timings: frames={frames} simulated={simulated:0.0}s run={wall:0.00}s ({simulated / wall:0}x) " +
+               $"process={process:0.00}s ({simulated / process:0}x) svg-made={drawn}/{pictures} sounds-made={synthesized}/{sounds}";
     }
 }

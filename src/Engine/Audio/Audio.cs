@@ -9,6 +9,8 @@ public sealed class SoundClip(string name, float lengthSeconds, Func<float[]>? s
     private float[]? cached;
     /// <summary>Mono samples in [-1, 1]; empty when the clip has no recipe.</summary>
     public float[] Samples => cached ??= samples?.Invoke() ?? Array.Empty<float>();
+    /// <summary>Whether the samples have been made: only a real audio device needs them.</summary>
+    public bool Synthesized => cached is not null;
     public override string ToString() => $"SoundClip({Name}, {Length:0.###} s)";
 }
 

@@ -7,6 +7,8 @@ public sealed class HeadlessOptions
     public int Seed { get; init; } = 1;
     /// <summary>Folder for the settings file; null keeps the store in memory.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>The file operations behind the settings in <see cref="DataFolder"/>; the real disk unless given.</summary>
+    public ISettingsFiles? Files { get; init; }
     /// <summary>Registers scenes and resources on the new world.</summary>
     public Action<World>? Install { get; init; }
     public int ScreenWidth { get; init; } = 720;
@@ -32,7 +34,7 @@ public sealed class HeadlessHost
         Log = new MemoryLog();
         ILog log = options.Echo is { } echo ? new TeeLog(Log, new TextLog(echo)) : Log;
         Sound = new SimulatedSoundBackend();
-        var store = options.DataFolder is null ? SettingsStore.InMemory(log) : SettingsStore.OpenFolder(options.DataFolder, log);
+        var store = options.DataFolder is null ? SettingsStore.InMemory(log) : SettingsStore.OpenFolder(options.DataFolder, log, options.Files);
         World = new World(new WorldOptions
         {
             Log = log,

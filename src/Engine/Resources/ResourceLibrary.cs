@@ -9,6 +9,8 @@ public sealed class Picture(string name, float width, float height, Func<string>
     public float Height { get; } = height;
     private string? cached;
     public string Svg => cached ??= svg();
+    /// <summary>Whether the SVG text has been produced: only a drawing host needs it.</summary>
+    public bool SvgMade => cached is not null;
     public override string ToString() => $"Picture({Name})";
 }
 
