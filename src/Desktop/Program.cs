@@ -25,6 +25,7 @@ public static class Program
         Func<ILog, TextWriter, LaunchOptions, IAutoplayer>? autoplayer = null, Func<string, string?>? environment = null,
         string? programFolder = null)
     {
+        var startup = new StartupTimings();
         autoplayer ??= Autoplay.Create;
         var parsed = CommandLine.Parse(args);
         switch (parsed.Action)
@@ -72,11 +73,15 @@ public static class Program
                     return ExitFailure;
                 }
                 var sound = new RaylibSoundBackend(log);
-                var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource(), services);
-                afterInstall?.Invoke(world);
-                if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
+                // The settings, the content and the regional formats are made on a worker while the window opens.
+                var world = Task.Run(() =>
+                {
+                    var w = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource(), services);
+                    afterInstall?.Invoke(w);
+                    return w;
+                });
                 var auto = Player(options, log, stdout, autoplayer);
-                return new WindowRunner(world, options, log, sound, auto).Run(cancel.Token);
+                return new WindowRunner(world, options, log, sound, auto, startup).Run(cancel.Token, w => StartSceneKnown(w, options, stderr));
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -33,6 +33,20 @@ public sealed class PictureCache : IDisposable
 
     private readonly RasterDiskCache? disk;
 
+    /// <summary>
+    /// Rasters made at once, at most. Each holds its buffer and parsed picture while it works, so this bounds the
+    /// art's share of peak memory; a few are enough to keep a scene's art ahead of its first frames.
+    /// </summary>
+    public static readonly int RasterWorkers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
+    /// <summary>
+    /// Raster bytes handed to the GPU in one frame, at most (the first of a frame always goes): a whole scene's
+    /// art fetched ahead is spread over a few frames instead of stalling one.
+    /// </summary>
+    public const long UploadBytesPerFrame = 24L * 1024 * 1024;
+
+    private readonly SemaphoreSlim workers = new(RasterWorkers, RasterWorkers);
+
     /// <summary>A cache whose finished rasters are also kept in <paramref name="disk"/> for the next run, when given.</summary>
     public PictureCache(ILog log, RasterDiskCache? disk = null)
     {
@@ -56,8 +70,10 @@ public sealed class PictureCache : IDisposable
     public void BeginFrame()
     {
         frame++;
-        while (finished.TryDequeue(out var f))
+        long uploaded = 0;
+        while (uploaded < UploadBytesPerFrame && finished.TryDequeue(out var f))
         {
+            if (f.Image is not null) uploaded += (long)f.Image.Width * f.Image.Height * 4;
             Interlocked.Decrement(ref pending);
             RastersFinished++;
             f.Slot.Pending = false;
@@ -117,18 +133,10 @@ public sealed class PictureCache : IDisposable
         crop = RasterCrop.Whole;
         hole = null;
         solid = null;
-        if (!entries.TryGetValue(picture.Name, out var e))
-        {
-            e = new Entry(picture);
-            entries.Add(picture.Name, e);
-        }
+        var e = EntryOf(picture);
         if (e.Failed) return null;
+        if (Bucket(picture, pixelWidth, pixelHeight) is not { } want) return null;
         var (nw, nh) = NaturalSize(picture);
-        var scale = MathF.Max(pixelWidth / nw, pixelHeight / nh);
-        if (!(scale > 0) || float.IsInfinity(scale)) return null;
-        var want = SizeBuckets.Index(scale, SizeBuckets.PictureRatio);
-        // Sides are capped: every step past the cap gives the same raster, so ask for the cap's step.
-        want = Math.Min(want, SizeBuckets.Index(MaxSide / MathF.Max(nw, nh), SizeBuckets.PictureRatio));
 
         Slot? usable = null, fallback = null;
         var pendingNearby = false;
@@ -160,6 +168,61 @@ public sealed class PictureCache : IDisposable
         return fallback.Texture;
     }
 
+    /// <summary>The size step a picture drawn at this many pixels is rasterised at, or null when it draws at no size.</summary>
+    public static int? Bucket(Picture picture, float pixelWidth, float pixelHeight)
+    {
+        var (nw, nh) = NaturalSize(picture);
+        var scale = MathF.Max(pixelWidth / nw, pixelHeight / nh);
+        if (!(scale > 0) || float.IsInfinity(scale)) return null;
+        var want = SizeBuckets.Index(scale, SizeBuckets.PictureRatio);
+        // Sides are capped: every step past the cap gives the same raster, so ask for the cap's step.
+        return Math.Min(want, SizeBuckets.Index(MaxSide / MathF.Max(nw, nh), SizeBuckets.PictureRatio));
+    }
+
+    /// <summary>Whether a raster at step <paramref name="have"/> is drawn for a need of step <paramref name="want"/> without making another.</summary>
+    public static bool Serves(int have, int want) => have >= want && have - want <= LargerStepsAccepted;
+
+    private Entry EntryOf(Picture picture)
+    {
+        if (!entries.TryGetValue(picture.Name, out var e))
+        {
+            e = new Entry(picture);
+            entries.Add(picture.Name, e);
+        }
+        return e;
+    }
+
+    /// <summary>
+    /// Starts making a picture's raster for a coming scene, unless one that serves the size is there or on its
+    /// way (main thread). It is kept, drawn or not, until <see cref="ReleaseFetchedAhead"/>.
+    /// </summary>
+    public void FetchAhead(Picture picture, int bucket)
+    {
+        var e = EntryOf(picture);
+        if (e.Failed) return;
+        foreach (var s in e.Slots.Values)
+            if ((s.Texture is not null || s.Pending) && Serves(s.Bucket, bucket))
+            {
+                s.Ahead = true;
+                return;
+            }
+        var (nw, nh) = NaturalSize(picture);
+        Request(e, bucket, nw, nh);
+        e.Slots[bucket].Ahead = true;
+    }
+
+    /// <summary>Rasters fetched ahead go back to the usual rule (kept while drawn), counted as drawn now.</summary>
+    public void ReleaseFetchedAhead()
+    {
+        foreach (var e in entries.Values)
+            foreach (var s in e.Slots.Values)
+                if (s.Ahead)
+                {
+                    s.Ahead = false;
+                    s.LastUsedFrame = frame;
+                }
+    }
+
     /// <summary>True once a picture is known to be undrawable (it is then skipped, not waited for).</summary>
     public bool IsBroken(Picture picture) => entries.TryGetValue(picture.Name, out var e) && e.Failed;
 
@@ -173,17 +236,12 @@ public sealed class PictureCache : IDisposable
         e.Slots.Add(bucket, slot);
         var (w, h) = SizeBuckets.RasterSize(nw, nh, bucket, MaxSide);
         Interlocked.Increment(ref pending);
-        Task.Run(() =>
+        Task.Run(async () =>
         {
+            await workers.WaitAsync().ConfigureAwait(false);
             try
             {
-                var svg = e.Svg;
-                var image = disk?.TryLoad(svg, w, h, rasterPool);
-                if (image is null)
-                {
-                    image = e.ParsedPicture().Rasterize(w, h, rasterPool).CropToVisible();
-                    disk?.Store(svg, w, h, image);
-                }
+                var image = Make(e.Svg, w, h, disk, rasterPool, e.ParsedPicture);
                 finished.Enqueue(new Finished(e, slot, image, null, RasterHole.Find(image), RasterHole.FindSolid(image)));
             }
             catch (Exception ex)
@@ -192,9 +250,23 @@ public sealed class PictureCache : IDisposable
             }
             finally
             {
+                workers.Release();
                 finishedSignal.Release();
             }
         });
+    }
+
+    /// <summary>
+    /// One raster as a worker makes it: from the disk cache when it holds a good copy, otherwise rasterised (a
+    /// damaged copy is dropped by the cache) and kept there for the next run.
+    /// </summary>
+    public static RasterImage Make(string svg, int width, int height, RasterDiskCache? disk, System.Buffers.ArrayPool<byte>? pool, Func<ParsedSvg> parsed)
+    {
+        var image = disk?.TryLoad(svg, width, height, pool);
+        if (image is not null) return image;
+        image = parsed().Rasterize(width, height, pool).CropToVisible();
+        disk?.Store(svg, width, height, image);
+        return image;
     }
 
     /// <summary>
@@ -218,6 +290,7 @@ public sealed class PictureCache : IDisposable
             {
                 if (s.Texture is null) continue;
                 var idle = frame - s.LastUsedFrame;
+                if (s.Ahead) continue;
                 var superseded = s.LastUsedFrame < newest && idle > SupersededAfterFrames;
                 if (!superseded && idle <= unusedAfter) continue;
                 Raylib.UnloadTexture(s.Texture.Value);
@@ -290,6 +363,8 @@ public sealed class PictureCache : IDisposable
         /// <summary>The solid part that hides what lies beneath (<see cref="RasterHole.FindSolid"/>), or null.</summary>
         public RasterCrop? Solid { get; set; }
         public bool Pending { get; set; }
+        /// <summary>Fetched for a coming scene: kept until that scene has drawn.</summary>
+        public bool Ahead { get; set; }
         public long LastUsedFrame { get; set; }
     }
 

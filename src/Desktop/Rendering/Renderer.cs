@@ -109,7 +109,7 @@ public sealed partial class Renderer : IDisposable
     /// Where an image draws (its rectangle, fitted to its picture's proportions when asked) and its size in pixels;
     /// false when nothing of it shows.
     /// </summary>
-    private static bool Geometry(Image image, in Matrix3x2 toPixels, float groupAlpha, out Vector2 min, out Vector2 max, out Vector2 pixelSize)
+    internal static bool Geometry(Image image, in Matrix3x2 toPixels, float groupAlpha, out Vector2 min, out Vector2 max, out Vector2 pixelSize)
     {
         pixelSize = default;
         (min, max) = image.Owner.LocalRect;
