@@ -87,10 +87,13 @@ public sealed class ScenePrefetch
     }
 
     /// <summary>What the look ahead needs of the live world, copied on its thread.</summary>
-    public sealed record SceneLook(string Scene, SettingsStore Store, int Patient, int Width, int Height)
+    public sealed record SceneLook(string Scene, SettingsStore Store, int Patient, bool LoadingDeparts, int Width, int Height)
     {
-        public static SceneLook Of(World live, string scene, int width, int height) =>
-            new(scene, live.Store.CopyInMemory(SilentLog.Instance), live.Session().Globals.selectedCharacterIndex, width, height);
+        public static SceneLook Of(World live, string scene, int width, int height)
+        {
+            var globals = live.Session().Globals;
+            return new(scene, live.Store.CopyInMemory(SilentLog.Instance), globals.selectedCharacterIndex, globals.playLoadingDepart, width, height);
+        }
     }
 
     /// <summary>Every picture the scene draws in its first frames, each at the largest step it is drawn at (and a smaller one the largest would not serve).</summary>
@@ -107,7 +110,13 @@ public sealed class ScenePrefetch
         });
         world.Session().GameData.deployment = ServiceDeployment.None;
         GameContent.Install(world);
-        GameContent.Boot(world, look.Scene, look.Patient);
+        // As a start at any scene does, with the run-wide state the scene reads as it is in the live world.
+        world.Scenes.LoadImmediately("Loading");
+        world.Frame(0f);
+        var globals = world.Session().Globals;
+        globals.selectedCharacterIndex = look.Patient;
+        globals.playLoadingDepart = look.LoadingDeparts;
+        world.Scenes.LoadImmediately(look.Scene);
         var steps = new Dictionary<Picture, (int Min, int Max)>();
         var items = new List<DrawItem>(256);
         for (var i = 0; i < LookAheadFrames; i++)
