@@ -9,6 +9,9 @@ namespace SmileClinic.Desktop.Art;
 /// <summary>A picture and the size step it is drawn at.</summary>
 public readonly record struct PictureStep(Picture Picture, int Bucket);
 
+/// <summary>What a coming scene draws in its first frames: pictures at their size steps, and its first frame's text sizes (pixels).</summary>
+public sealed record ScenePlan(List<PictureStep> Pictures, List<float> TextPixels);
+
 /// <summary>
 /// Gets a coming scene's art ready while the current one is still shown. When a scene is said to come
 /// (<see cref="SceneManager.Expect"/>), the scene is played ahead for its first frames in a world of its own
@@ -25,7 +28,7 @@ public sealed class ScenePrefetch
     // Frames the expected scene draws before what was fetched for it goes back to the usual rule.
     private const int HeldFramesAfterLoad = 60;
 
-    private Task<List<PictureStep>>? planning;
+    private Task<ScenePlan>? planning;
     private string? expected;
     private string? from;
     private bool releaseFirst;
@@ -38,19 +41,23 @@ public sealed class ScenePrefetch
     public int LastPlanSize { get; private set; }
 
     /// <summary>Starts looking ahead at a scene (main thread): the state it depends on is copied now.</summary>
-    public void Begin(World live, string scene, int targetWidth, int targetHeight)
+    public void Begin(World live, string scene, int targetWidth, int targetHeight) =>
+        Begin(SceneLook.Of(live, scene, targetWidth, targetHeight), live.Scenes.ActiveSceneName);
+
+    /// <summary>Starts looking ahead at a scene that follows <paramref name="current"/> (or is the first, after "").</summary>
+    public void Begin(SceneLook look, string current)
     {
-        var look = SceneLook.Of(live, scene, targetWidth, targetHeight);
+        var scene = look.Scene;
         // What was held for an earlier look ahead goes back to the usual rule.
         if (expected is not null) releaseFirst = true;
         expected = scene;
-        from = live.Scenes.ActiveSceneName;
+        from = current;
         framesInExpected = -1;
         planning = Task.Run(() => Plan(look));
     }
 
     /// <summary>Once a frame (main thread): asks for the planned art when the plan is in, lets it go once the scene has drawn.</summary>
-    public void Update(World live, PictureCache pictures)
+    public void Update(World live, PictureCache pictures, Text.FontCache? fonts = null)
     {
         if (releaseFirst)
         {
@@ -63,9 +70,11 @@ public sealed class ScenePrefetch
             if (done.IsCompletedSuccessfully)
             {
                 var plan = done.Result;
-                foreach (var p in plan) pictures.FetchAhead(p.Picture, p.Bucket);
+                foreach (var p in plan.Pictures) pictures.FetchAhead(p.Picture, p.Bucket);
+                if (fonts is not null)
+                    foreach (var px in plan.TextPixels) fonts.Prepare(px);
                 Planned++;
-                LastPlanSize = plan.Count;
+                LastPlanSize = plan.Pictures.Count;
             }
         }
         if (expected is null) return;
@@ -84,6 +93,7 @@ public sealed class ScenePrefetch
         if (++framesInExpected < HeldFramesAfterLoad || planning is not null) return;
         expected = null;
         pictures.ReleaseFetchedAhead();
+        fonts?.DropPrepared();
     }
 
     /// <summary>What the look ahead needs of the live world, copied on its thread.</summary>
@@ -94,10 +104,14 @@ public sealed class ScenePrefetch
             var globals = live.Session().Globals;
             return new(scene, live.Store.CopyInMemory(SilentLog.Instance), globals.selectedCharacterIndex, globals.playLoadingDepart, width, height);
         }
+
+        /// <summary>A scene as a first start shows it, with no settings yet.</summary>
+        public static SceneLook Fresh(string scene, int patient, int width, int height) =>
+            new(scene, SettingsStore.InMemory(SilentLog.Instance), patient, false, width, height);
     }
 
     /// <summary>Every picture the scene draws in its first frames, each at the largest step it is drawn at (and a smaller one the largest would not serve).</summary>
-    public static List<PictureStep> Plan(SceneLook look)
+    public static ScenePlan Plan(SceneLook look)
     {
         var world = new World(new WorldOptions
         {
@@ -118,11 +132,14 @@ public sealed class ScenePrefetch
         globals.playLoadingDepart = look.LoadingDeparts;
         world.Scenes.LoadImmediately(look.Scene);
         var steps = new Dictionary<Picture, (int Min, int Max)>();
+        var text = new HashSet<float>();
         var items = new List<DrawItem>(256);
         for (var i = 0; i < LookAheadFrames; i++)
         {
             world.Frame(FrameSeconds);
-            Drawn(world, look.Height, items, steps);
+            // Text sizes of the first frame only: later sizes (a label growing in) are made when first drawn, as
+            // an atlas drawn ahead costs its memory until then.
+            Drawn(world, look.Height, items, steps, i == 0 ? text : null);
         }
         var plan = new List<PictureStep>(steps.Count);
         foreach (var (picture, (min, max)) in steps)
@@ -130,11 +147,12 @@ public sealed class ScenePrefetch
             plan.Add(new PictureStep(picture, max));
             if (!PictureCache.Serves(max, min)) plan.Add(new PictureStep(picture, min));
         }
-        return plan;
+        return new ScenePlan(plan, text.ToList());
     }
 
     /// <summary>Adds the pictures this frame of <paramref name="world"/> draws, at the steps the renderer asks for them.</summary>
-    public static void Drawn(World world, int targetHeight, List<DrawItem> items, Dictionary<Picture, (int Min, int Max)> steps)
+    public static void Drawn(World world, int targetHeight, List<DrawItem> items, Dictionary<Picture, (int Min, int Max)> steps,
+        HashSet<float>? textPixels = null)
     {
         DrawList.Build(world, items);
         var canvasToPixels = ScreenMapping.CanvasToPixels(world.Camera, targetHeight);
@@ -146,6 +164,11 @@ public sealed class ScenePrefetch
                 case Image { Picture: { } picture } image:
                     if (!Renderer.Geometry(image, toPixels, item.GroupAlpha, out _, out _, out var size)) continue;
                     Note(steps, picture, PictureCache.Bucket(picture, size.X, size.Y));
+                    break;
+                case TextLabel label when textPixels is not null && !string.IsNullOrEmpty(label.Text):
+                    // The size the text renderer asks its font cache for.
+                    var px = label.FontSize * ScreenMapping.AxisScale(toPixels).Y;
+                    if (px >= 1f) textPixels.Add(px);
                     break;
                 case ParticleEffect { Picture: { } picture } effect when item.GroupAlpha > 0.002f:
                     var axis = ScreenMapping.AxisScale(toPixels);

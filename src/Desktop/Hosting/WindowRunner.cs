@@ -64,6 +64,10 @@ public sealed class WindowRunner
     public int Run(CancellationToken cancel, Func<World, bool>? accept = null)
     {
         Mark("runner");
+        // While the window opens, the start scene is played once on a worker in a world of its own: the code its
+        // first frame runs is then loaded and prepared when the main thread gets there.
+        _ = Task.Run(() => Art.ScenePrefetch.Plan(Art.ScenePrefetch.SceneLook.Fresh(options.StartScene, options.Patient ?? 0,
+            (int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2)));
         // raylib's own log goes to stdout; only its errors are worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Without "always run", raylib's close check waits inside the window system while the window is minimised:
@@ -86,6 +90,8 @@ public sealed class WindowRunner
             // The icon is no part of the first frame: it is drawn on a worker (bringing the vector library in
             // there) and handed to the window once it is ready.
             var icon = WindowIcon.DrawInBackground();
+            // The start scene's art, at the window's size, is made while the rest gets ready.
+            prefetch.Begin(Art.ScenePrefetch.SceneLook.Fresh(options.StartScene, options.Patient ?? 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), "");
             world = building.GetAwaiter().GetResult();
             Mark("content");
             if (accept is not null && !accept(world)) return Program.ExitUsage;
@@ -107,10 +113,13 @@ public sealed class WindowRunner
             var capture = new PlayAreaCapture(world, log);
             world.GamePlatform().FrameCapture = capture;
             world.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             GameSetup.LoadStartScene(world, options);
+            prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             Mark("scene");
             var code = Loop(renderer, capture, icon, cancel);
-            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB");
+            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB " +
+                $"scenes-fetched-ahead={prefetch.Planned} atlases-drawn-ahead={renderer.Fonts.AtlasesDrawnAhead}");
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
             world.Quit();
             return code;
@@ -235,7 +244,7 @@ public sealed class WindowRunner
             world.Frame(delta.Next(Raylib.GetTime()));
             frames++;
 
-            prefetch.Update(world, renderer.Pictures);
+            prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -25,7 +25,7 @@ public class ScenePrefetchTests
         var host = new HeadlessHost(new HeadlessOptions { Install = GameContent.Install, ScreenWidth = Width, ScreenHeight = Height });
         var world = host.World;
         var plans = new Dictionary<string, List<PictureStep>>();
-        world.Scenes.SceneExpected += scene => plans[scene] = ScenePrefetch.Plan(ScenePrefetch.SceneLook.Of(world, scene, Width, Height));
+        world.Scenes.SceneExpected += scene => plans[scene] = ScenePrefetch.Plan(ScenePrefetch.SceneLook.Of(world, scene, Width, Height)).Pictures;
         string? loaded = null;
         world.Scenes.SceneLoaded += (scene, _) => loaded = scene;
         GameContent.Boot(world, "Loading");
