@@ -44,7 +44,6 @@ public static class Program
         }
         var options = parsed.Options;
         var log = new TextLog(stderr);
-        var services = ServiceSettings.Read(log, environment, programFolder);
 
         using var cancel = new CancellationTokenSource();
         void OnCancel(object? s, ConsoleCancelEventArgs e)
@@ -59,6 +58,7 @@ public static class Program
         {
             if (options.Headless)
             {
+                var services = ServiceSettings.Read(log, environment, programFolder);
                 var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), DesktopPlatform.Create(log, headless: true), new RandomSource(1), services);
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
@@ -73,9 +73,11 @@ public static class Program
                     return ExitFailure;
                 }
                 var sound = new RaylibSoundBackend(log);
-                // The settings, the content and the regional formats are made on a worker while the window opens.
+                // The deployment and user settings, the content and the regional formats are made on a worker while the
+                // window opens.
                 var world = Task.Run(() =>
                 {
+                    var services = ServiceSettings.Read(log, environment, programFolder);
                     var w = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource(), services);
                     afterInstall?.Invoke(w);
                     return w;

@@ -64,10 +64,6 @@ public sealed class WindowRunner
     public int Run(CancellationToken cancel, Func<World, bool>? accept = null)
     {
         Mark("runner");
-        // While the window opens, the start scene is played once on a worker in a world of its own: the code its
-        // first frame runs is then loaded and prepared when the main thread gets there.
-        _ = Task.Run(() => Art.ScenePrefetch.Plan(Art.ScenePrefetch.SceneLook.Fresh(options.StartScene, options.Patient ?? 0,
-            (int)Camera.ReferenceWidth / 2, (int)Camera.ReferenceHeight / 2)));
         // raylib's own log goes to stdout; only its errors are worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Without "always run", raylib's close check waits inside the window system while the window is minimised:
