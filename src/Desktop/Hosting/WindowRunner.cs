@@ -146,6 +146,9 @@ public sealed class WindowRunner
     private bool artComplete;
     private bool menuTakesPress;
     private string? timedScene;
+    private const int SceneArtFrames = 30;
+    private int framesInScene;
+    private int framesMissingArt;
 
     /// <summary>--timings after a frame: the first frame of each start-up scene, all art drawn, the menu taking a press.</summary>
     private void NoteTimings(Renderer renderer)
@@ -156,6 +159,15 @@ public sealed class WindowRunner
             timedScene = scene;
             if (scene == "Splash") Mark("splash");
             else if (scene == MenuReadiness.MenuScene) Mark("menu");
+            framesInScene = 0;
+            framesMissingArt = 0;
+        }
+        // How many of a scene's first frames were drawn with art still missing (pop-in), once a scene.
+        if (framesInScene < SceneArtFrames)
+        {
+            if (renderer.MissingLastFrame > 0) framesMissingArt++;
+            if (++framesInScene == SceneArtFrames)
+                log.Info($"timings: scene {scene}: {framesMissingArt} of its first {SceneArtFrames} frames drawn with art missing");
         }
         if (!artComplete && renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0)
         {
