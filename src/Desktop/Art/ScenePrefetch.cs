@@ -18,7 +18,7 @@ public sealed record ScenePlan(List<PictureStep> Pictures, List<float> TextPixel
 /// (the same content, a copy of the settings and the chosen patient, the window's size, no sound, no log) on a
 /// worker; every picture those frames draw, at the size step drawn, is then asked of the picture cache, which
 /// makes the rasters on its bounded workers (from the disk cache first). The rasters are kept until the scene
-/// has drawn for a while.
+/// has drawn its first frames.
 /// </summary>
 public sealed class ScenePrefetch
 {
@@ -26,7 +26,7 @@ public sealed class ScenePrefetch
     public const int LookAheadFrames = 30;
     private const float FrameSeconds = 1f / 60f;
     // Frames the expected scene draws before what was fetched for it goes back to the usual rule.
-    private const int HeldFramesAfterLoad = 60;
+    private const int HeldFramesAfterLoad = 10;
 
     private Task<ScenePlan>? planning;
     private string? expected;
@@ -131,6 +131,7 @@ public sealed class ScenePrefetch
         globals.selectedCharacterIndex = look.Patient;
         globals.playLoadingDepart = look.LoadingDeparts;
         world.Scenes.LoadImmediately(look.Scene);
+        var first = new Dictionary<Picture, (int Min, int Max)>();
         var steps = new Dictionary<Picture, (int Min, int Max)>();
         var text = new HashSet<float>();
         var items = new List<DrawItem>(256);
@@ -139,13 +140,21 @@ public sealed class ScenePrefetch
             world.Frame(FrameSeconds);
             // Text sizes of the first frame only: later sizes (a label growing in) are made when first drawn, as
             // an atlas drawn ahead costs its memory until then.
-            Drawn(world, look.Height, items, steps, i == 0 ? text : null);
+            Drawn(world, look.Height, items, i == 0 ? first : steps, i == 0 ? text : null);
         }
+        foreach (var (picture, range) in first)
+            steps[picture] = steps.TryGetValue(picture, out var later) ? (Math.Min(later.Min, range.Min), Math.Max(later.Max, range.Max)) : range;
+        // Each picture at the largest step it reaches (which serves the smaller ones near it), and a first frame's
+        // step that one would not serve; sizes passed through on the way are made only if drawn long enough.
         var plan = new List<PictureStep>(steps.Count);
-        foreach (var (picture, (min, max)) in steps)
+        foreach (var (picture, (_, max)) in steps)
         {
             plan.Add(new PictureStep(picture, max));
-            if (!PictureCache.Serves(max, min)) plan.Add(new PictureStep(picture, min));
+            if (first.TryGetValue(picture, out var f))
+            {
+                if (!PictureCache.Serves(max, f.Min)) plan.Add(new PictureStep(picture, f.Min));
+                if (f.Max != f.Min && !PictureCache.Serves(max, f.Max) && !PictureCache.Serves(f.Min, f.Max)) plan.Add(new PictureStep(picture, f.Max));
+            }
         }
         return new ScenePlan(plan, text.ToList());
     }
