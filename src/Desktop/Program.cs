@@ -30,6 +30,7 @@ public static class Program
         Func<ILog, TextWriter, LaunchOptions, IAutoplayer>? autoplayer = null, Func<string, string?>? environment = null,
         string? programFolder = null)
     {
+        var startup = new StartupTimings();
         autoplayer ??= Autoplay.Create;
         var parsed = CommandLine.Parse(args);
         switch (parsed.Action)
@@ -48,7 +49,6 @@ public static class Program
         }
         var options = parsed.Options;
         var log = new TextLog(stderr);
-        var services = ServiceSettings.Read(log, environment, programFolder);
 
         using var cancel = new CancellationTokenSource();
         void OnCancel(object? s, ConsoleCancelEventArgs e)
@@ -63,6 +63,7 @@ public static class Program
         {
             if (options.Headless)
             {
+                var services = ServiceSettings.Read(log, environment, programFolder);
                 var world = GameSetup.CreateWorld(options, log, new SimulatedSoundBackend(history: 0), DesktopPlatform.Create(log, headless: true), new RandomSource(1), services);
                 afterInstall?.Invoke(world);
                 if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
@@ -77,11 +78,17 @@ public static class Program
                     return ExitFailure;
                 }
                 var sound = new RaylibSoundBackend(log);
-                var world = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource(), services);
-                afterInstall?.Invoke(world);
-                if (!StartSceneKnown(world, options, stderr)) return ExitUsage;
+                // The deployment and user settings, the content and the regional formats are made on a worker while the
+                // window opens.
+                var world = Task.Run(() =>
+                {
+                    var services = ServiceSettings.Read(log, environment, programFolder);
+                    var w = GameSetup.CreateWorld(options, log, sound, DesktopPlatform.Create(log), new RandomSource(), services);
+                    afterInstall?.Invoke(w);
+                    return w;
+                });
                 var auto = Player(options, log, stdout, autoplayer);
-                return new WindowRunner(world, options, log, sound, auto).Run(cancel.Token);
+                return new WindowRunner(world, options, log, sound, auto, startup).Run(cancel.Token, w => StartSceneKnown(w, options, stderr));
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -64,6 +64,12 @@ public sealed class PictureCache : IDisposable
 
     private readonly RasterDiskCache? disk;
 
+    /// <summary>
+    /// Raster bytes handed to the GPU in one frame, at most (the first of a frame always goes): a whole scene's
+    /// art fetched ahead is spread over a few frames instead of stalling one.
+    /// </summary>
+    public const long UploadBytesPerFrame = 24L * 1024 * 1024;
+
     /// <summary>A cache whose finished rasters are also kept in <paramref name="disk"/> for the next run, when given.</summary>
     public PictureCache(ILog log, RasterDiskCache? disk = null)
     {
@@ -112,9 +118,11 @@ public sealed class PictureCache : IDisposable
     public void BeginFrame()
     {
         frame++;
-        while (finished.TryDequeue(out var f))
+        long uploaded = 0;
+        while (uploaded < UploadBytesPerFrame && finished.TryDequeue(out var f))
         {
             Version++;
+            if (f.Image is not null) uploaded += (long)f.Image.Width * f.Image.Height * 4;
             Interlocked.Decrement(ref pending);
             RastersFinished++;
             f.Slot.Pending = false;
@@ -201,18 +209,10 @@ public sealed class PictureCache : IDisposable
         crop = RasterCrop.Whole;
         hole = null;
         solid = null;
-        if (!entries.TryGetValue(picture.Name, out var e))
-        {
-            e = new Entry(picture);
-            entries.Add(picture.Name, e);
-        }
+        var e = EntryOf(picture);
         if (e.Failed) return null;
+        if (Bucket(picture, pixelWidth, pixelHeight) is not { } want) return null;
         var (nw, nh) = NaturalSize(picture);
-        var scale = MathF.Max(pixelWidth / nw, pixelHeight / nh);
-        if (!(scale > 0) || float.IsInfinity(scale)) return null;
-        var want = SizeBuckets.Index(scale, SizeBuckets.PictureRatio);
-        // Sides are capped: every step past the cap gives the same raster, so ask for the cap's step.
-        want = Math.Min(want, SizeBuckets.Index(MaxSide / MathF.Max(nw, nh), SizeBuckets.PictureRatio));
 
         Slot? usable = null, fallback = null;
         var pendingNearby = false;
@@ -245,6 +245,61 @@ public sealed class PictureCache : IDisposable
         return fallback.Texture;
     }
 
+    /// <summary>The size step a picture drawn at this many pixels is rasterised at, or null when it draws at no size.</summary>
+    public static int? Bucket(Picture picture, float pixelWidth, float pixelHeight)
+    {
+        var (nw, nh) = NaturalSize(picture);
+        var scale = MathF.Max(pixelWidth / nw, pixelHeight / nh);
+        if (!(scale > 0) || float.IsInfinity(scale)) return null;
+        var want = SizeBuckets.Index(scale, SizeBuckets.PictureRatio);
+        // Sides are capped: every step past the cap gives the same raster, so ask for the cap's step.
+        return Math.Min(want, SizeBuckets.Index(MaxSide / MathF.Max(nw, nh), SizeBuckets.PictureRatio));
+    }
+
+    /// <summary>Whether a raster at step <paramref name="have"/> is drawn for a need of step <paramref name="want"/> without making another.</summary>
+    public static bool Serves(int have, int want) => have >= want && have - want <= LargerStepsAccepted;
+
+    private Entry EntryOf(Picture picture)
+    {
+        if (!entries.TryGetValue(picture.Name, out var e))
+        {
+            e = new Entry(picture);
+            entries.Add(picture.Name, e);
+        }
+        return e;
+    }
+
+    /// <summary>
+    /// Starts making a picture's raster for a coming scene, unless one that serves the size is there or on its
+    /// way (main thread). It is kept, drawn or not, until <see cref="ReleaseFetchedAhead"/>.
+    /// </summary>
+    public void FetchAhead(Picture picture, int bucket)
+    {
+        var e = EntryOf(picture);
+        if (e.Failed) return;
+        foreach (var s in e.Slots.Values)
+            if ((s.Texture is not null || s.Pending) && Serves(s.Bucket, bucket))
+            {
+                s.Ahead = true;
+                return;
+            }
+        var (nw, nh) = NaturalSize(picture);
+        Request(e, bucket, nw, nh);
+        e.Slots[bucket].Ahead = true;
+    }
+
+    /// <summary>Rasters fetched ahead go back to the usual rule (kept while drawn), counted as drawn now.</summary>
+    public void ReleaseFetchedAhead()
+    {
+        foreach (var e in entries.Values)
+            foreach (var s in e.Slots.Values)
+                if (s.Ahead)
+                {
+                    s.Ahead = false;
+                    s.LastUsedFrame = frame;
+                }
+    }
+
     /// <summary>True once a picture is known to be undrawable (it is then skipped, not waited for).</summary>
     public bool IsBroken(Picture picture) => entries.TryGetValue(picture.Name, out var e) && e.Failed;
 
@@ -264,13 +319,7 @@ public sealed class PictureCache : IDisposable
             RasterImage? image = null;
             try
             {
-                var svg = e.Svg;
-                image = disk?.TryLoad(svg, w, h, rasterMemory);
-                if (image is null)
-                {
-                    image = e.ParsedPicture().Rasterize(w, h, rasterMemory).CropToVisible();
-                    disk?.Store(svg, w, h, image);
-                }
+                image = Make(e.Svg, w, h, disk, rasterMemory, e.ParsedPicture);
                 finished.Enqueue(new Finished(e, slot, image, null, RasterHole.Find(image), RasterHole.FindSolid(image)));
             }
             catch (Exception ex)
@@ -309,7 +358,7 @@ public sealed class PictureCache : IDisposable
             drop.Clear();
             foreach (var s in e.Slots.Values)
             {
-                if (s.Texture is not { } t || s == newest) continue;
+                if (s.Texture is not { } t || s == newest || s.Ahead) continue;
                 if ((long)t.Width * t.Height * 4 < ReplacedMinBytes) continue;
                 var wait = s.Bucket <= newest!.Bucket - OutgrownSteps ? OutgrownAfterFrames : ReplacedAfterFrames;
                 if (frame - s.LastUsedFrame <= wait) continue;
@@ -320,6 +369,19 @@ public sealed class PictureCache : IDisposable
             if (drop.Count > 0) Version++;
             if (textured - drop.Count <= 1 || frame - lastUpload > SupersededAfterFrames) changed.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// One raster as a worker makes it: from the disk cache when it holds a good copy, otherwise rasterised (a
+    /// damaged copy is dropped by the cache) and kept there for the next run.
+    /// </summary>
+    public static RasterImage Make(string svg, int width, int height, RasterDiskCache? disk, RasterMemory? memory, Func<ParsedSvg> parsed)
+    {
+        var image = disk?.TryLoad(svg, width, height, memory);
+        if (image is not null) return image;
+        image = parsed().Rasterize(width, height, memory).CropToVisible();
+        disk?.Store(svg, width, height, image);
+        return image;
     }
 
     /// <summary>
@@ -343,6 +405,7 @@ public sealed class PictureCache : IDisposable
             {
                 if (s.Texture is null) continue;
                 var idle = frame - s.LastUsedFrame;
+                if (s.Ahead) continue;
                 var superseded = s.LastUsedFrame < newest && idle > SupersededAfterFrames;
                 if (!superseded && idle <= unusedAfter) continue;
                 Unload(s.Texture.Value);
@@ -426,6 +489,8 @@ public sealed class PictureCache : IDisposable
         /// <summary>The solid part that hides what lies beneath (<see cref="RasterHole.FindSolid"/>), or null.</summary>
         public RasterCrop? Solid { get; set; }
         public bool Pending { get; set; }
+        /// <summary>Fetched for a coming scene: kept until that scene has drawn.</summary>
+        public bool Ahead { get; set; }
         public long LastUsedFrame { get; set; }
         public long UploadedFrame { get; set; }
     }

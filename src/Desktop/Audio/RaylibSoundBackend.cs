@@ -42,6 +42,51 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
         if (!ready) log.Warn("no audio device; the game runs silent");
     }
 
+    /// <summary>
+    /// Opens the device on a worker (it can take a while to answer); until it is open, plays wait as they do for
+    /// a clip still being made, and once it is the clips are prepared. Taken up on the main thread in <see cref="Tick"/>.
+    /// </summary>
+    public void OpenInBackground(IEnumerable<SoundClip> clipsToPrepare)
+    {
+        if (ready || opening is not null) return;
+        toPrepare = clipsToPrepare;
+        opening = Task.Run(() =>
+        {
+            AlsaMessages.Silence();
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+    }
+
+    // The device being opened on a worker, and the clips to prepare once it is.
+    private Task<bool>? opening;
+    private IEnumerable<SoundClip>? toPrepare;
+
+    /// <summary>Takes up a device opened on a worker: true while it is still opening.</summary>
+    private bool StillOpening()
+    {
+        if (opening is null) return false;
+        if (!opening.IsCompleted) return true;
+        bool open;
+        try { open = opening.GetAwaiter().GetResult(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            log.Warn($"the audio device could not be opened: {ex.Message}");
+            open = false;
+        }
+        opening = null;
+        ready = open;
+        if (!ready)
+        {
+            log.Warn("no audio device; the game runs silent");
+            waiting.Clear();
+            return false;
+        }
+        if (toPrepare is not null) Prepare(toPrepare);
+        toPrepare = null;
+        return false;
+    }
+
     /// <summary>Synthesises the clips' samples on worker threads, so a first play does not wait for it.</summary>
     public void Prepare(IEnumerable<SoundClip> clipsToPrepare)
     {
@@ -64,7 +109,13 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     public void Play(SoundSource source)
     {
         simulated.Play(source);
-        if (!HasDevice || source.Clip is not { } clip) return;
+        if (source.Clip is not { } clip) return;
+        if (StillOpening())
+        {
+            waiting[source] = clip;
+            return;
+        }
+        if (!HasDevice) return;
         if (!clips.ContainsKey(clip))
         {
             // Synthesis never blocks a frame: the clip is made on a worker and the play starts when it is ready.
@@ -123,7 +174,7 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     public void Tick(double realTime)
     {
         simulated.Tick(realTime);
-        if (!HasDevice) return;
+        if (StillOpening() || !HasDevice) return;
         StartReadyWaiting();
         finishedSources.Clear();
         foreach (var (source, v) in voices)
@@ -226,6 +277,13 @@ public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
 
     public void Dispose()
     {
+        if (opening is not null)
+        {
+            // A device still opening is waited for, so it is closed rather than left behind.
+            try { opening.Wait(); }
+            catch (AggregateException) { }
+            StillOpening();
+        }
         if (!ready) return;
         if (Raylib.IsAudioDeviceReady())
         {

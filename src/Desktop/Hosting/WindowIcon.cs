@@ -18,18 +18,23 @@ internal static class WindowIcon
         return svg.Rasterize(Pixels, Pixels);
     }
 
-    public static unsafe void Apply(ILog log)
+    /// <summary>The icon drawn on a worker; null (with the reason kept) when the art cannot be drawn.</summary>
+    public static Task<RasterImage?> DrawInBackground() => Task.Run<RasterImage?>(Draw);
+
+    /// <summary>Hands the icon to the window (main thread, once <paramref name="drawing"/> is done).</summary>
+    public static unsafe void Apply(ILog log, Task<RasterImage?> drawing)
     {
-        RasterImage icon;
+        RasterImage? icon;
         try
         {
-            icon = Draw();
+            icon = drawing.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (ex is FormatException or InvalidOperationException)
         {
             log.Warn($"the window has no icon: {ex.Message}");
             return;
         }
+        if (icon is null) return;
         // The window system copies the pixels during the call, so they need only stay put until it returns.
         fixed (byte* data = icon.Pixels)
         {

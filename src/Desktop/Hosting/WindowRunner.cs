@@ -25,37 +25,45 @@ public sealed class WindowRunner
     internal static TimeSpan ScreenshotStallLimit { get; set; } = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan ScreenshotTimeLimit = TimeSpan.FromMinutes(5);
 
-    private readonly World world;
+    private readonly Task<World> building;
+    private World world = null!;
     private readonly LaunchOptions options;
     private readonly ILog log;
     private readonly RaylibSoundBackend sound;
     private readonly IAutoplayer? autoplayer;
+    private readonly StartupTimings timings;
     private (int W, int H, bool Full)? lastResolutionRequest;
 
     public WindowRunner(World world, LaunchOptions options, ILog log, RaylibSoundBackend sound, IAutoplayer? autoplayer)
+        : this(Task.FromResult(world), options, log, sound, autoplayer, new StartupTimings())
     {
-        this.world = world;
+    }
+
+    /// <summary>A runner whose world is still being built (on a worker) while the window opens.</summary>
+    public WindowRunner(Task<World> world, LaunchOptions options, ILog log, RaylibSoundBackend sound, IAutoplayer? autoplayer, StartupTimings timings)
+    {
+        building = world;
         this.options = options;
         this.log = log;
         this.sound = sound;
         this.autoplayer = autoplayer;
+        this.timings = timings;
     }
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
 
-    /// <summary>Milliseconds since the process started, for --timings.</summary>
-    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-    private readonly List<(string Phase, double Ms)> timings = new();
-
     private void Mark(string phase)
     {
-        if (options.Timings) timings.Add((phase, SinceStart()));
+        if (options.Timings) timings.Mark(phase);
     }
 
-    public int Run(CancellationToken cancel)
+    /// <summary>
+    /// Opens the window, takes the world once it is built (<paramref name="accept"/> may still refuse it: the run
+    /// then ends with exit code 2 before the window is ever shown) and runs the game until it ends.
+    /// </summary>
+    public int Run(CancellationToken cancel, Func<World, bool>? accept = null)
     {
-        Mark("main");
+        Mark("runner");
         // raylib's own log goes to stdout; only its errors are worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Without "always run", raylib's close check waits inside the window system while the window is minimised:
@@ -71,17 +79,25 @@ public sealed class WindowRunner
         }
         Mark("window");
         Renderer? renderer = null;
-        world.Screen.ResolutionRequested += OnResolutionRequested;
+        var resolutionWatched = false;
         try
         {
             PlaceWindow();
-            WindowIcon.Apply(log);
+            // The icon is no part of the first frame: it is drawn on a worker (bringing the vector library in
+            // there) and handed to the window once it is ready.
+            var icon = WindowIcon.DrawInBackground();
+            // The start scene's art, at the window's size, is made while the rest gets ready.
+            prefetch.Begin(Art.ScenePrefetch.SceneLook.Fresh(options.StartScene, options.Patient ?? 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), "");
+            world = building.GetAwaiter().GetResult();
+            Mark("content");
+            if (accept is not null && !accept(world)) return Program.ExitUsage;
+            world.Screen.ResolutionRequested += OnResolutionRequested;
+            resolutionWatched = true;
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            sound.Open();
-            sound.Prepare(world.Resources.Sounds);
-            Mark("sound");
+            // The audio device opens on a worker; plays asked for meanwhile start once it is open.
+            sound.OpenInBackground(world.Resources.Sounds);
             renderer = new Renderer(log, FontPath, new Art.RasterDiskCache(Art.RasterDiskCache.DefaultFolder()));
             Mark("renderer");
             if (autoplayer is AllocationProbe probe)
@@ -89,20 +105,24 @@ public sealed class WindowRunner
                 var drawn = renderer;
                 probe.Settled = () => drawn.MissingLastFrame == 0 && drawn.Pictures.Pending == 0;
             }
+            world.Scenes.SceneExpected += scene => prefetch.Begin(world, scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var capture = new PlayAreaCapture(world, log);
             world.GamePlatform().FrameCapture = capture;
             world.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             GameSetup.LoadStartScene(world, options);
+            prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             Mark("scene");
-            var code = Loop(renderer, capture, cancel);
-            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB raster-buffers={renderer.Pictures.RasterBytesHeld / 1024}kB");
+            var code = Loop(renderer, capture, icon, cancel);
+            if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB " +
+                $"raster-buffers={renderer.Pictures.RasterBytesHeld / 1024}kB scenes-fetched-ahead={prefetch.Planned} atlases-drawn-ahead={renderer.Fonts.AtlasesDrawnAhead}");
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
             world.Quit();
             return code;
         }
         finally
         {
-            world.Screen.ResolutionRequested -= OnResolutionRequested;
+            if (resolutionWatched) world.Screen.ResolutionRequested -= OnResolutionRequested;
             renderer?.Dispose();
             sound.Dispose();
             Raylib.CloseWindow();
@@ -122,7 +142,47 @@ public sealed class WindowRunner
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
+    private readonly Art.ScenePrefetch prefetch = new();
     private bool artComplete;
+    private bool menuTakesPress;
+    private string? timedScene;
+    private const int SceneArtFrames = 30;
+    private int framesInScene;
+    private int framesMissingArt;
+
+    /// <summary>--timings after a frame: the first frame of each start-up scene, all art drawn, the menu taking a press.</summary>
+    private void NoteTimings(Renderer renderer)
+    {
+        var scene = world.Scenes.ActiveSceneName;
+        if (!ReferenceEquals(scene, timedScene))
+        {
+            timedScene = scene;
+            if (scene == "Splash") Mark("splash");
+            else if (scene == MenuReadiness.MenuScene) Mark("menu");
+            framesInScene = 0;
+            framesMissingArt = 0;
+        }
+        // How many of a scene's first frames were drawn with art still missing (pop-in), once a scene.
+        if (framesInScene < SceneArtFrames)
+        {
+            if (renderer.MissingLastFrame > 0) framesMissingArt++;
+            if (++framesInScene == SceneArtFrames)
+                log.Info($"timings: scene {scene}: {framesMissingArt} of its first {SceneArtFrames} frames drawn with art missing");
+        }
+        if (!artComplete && renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0)
+        {
+            artComplete = true;
+            Mark("art-complete");
+            log.Info("timings: " + timings.Line());
+        }
+        if (!menuTakesPress && MenuReadiness.TakesPress(world, renderer.MissingLastFrame == 0))
+        {
+            menuTakesPress = true;
+            Mark("menu-press");
+            var beyond = timings.Of("menu-press")!.Value - MenuReadiness.AuthoredSeconds * 1000;
+            log.Info($"timings: {timings.Line()} menu-press-beyond-authored={beyond:0}ms (brand card and splash {MenuReadiness.AuthoredSeconds:0.###} s)");
+        }
+    }
 
     /// <summary>Resident and peak resident memory (Linux), and the managed heap, for --timings.</summary>
     private static string MemoryReport()
@@ -142,7 +202,7 @@ public sealed class WindowRunner
         return $"rss={Field("VmRSS")} peak={Field("VmHWM")} managed-heap={gc.HeapSizeBytes / 1024}kB committed={gc.TotalCommittedBytes / 1024}kB";
     }
 
-    private int Loop(Renderer renderer, PlayAreaCapture capture, CancellationToken cancel)
+    private int Loop(Renderer renderer, PlayAreaCapture capture, Task<Art.RasterImage?>? icon, CancellationToken cancel)
     {
         long frames = 0;
         var pause = new PauseTracker(Raylib.IsWindowFocused());
@@ -192,6 +252,7 @@ public sealed class WindowRunner
             world.Frame(delta.Next(Raylib.GetTime()));
             frames++;
 
+            prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -202,12 +263,12 @@ public sealed class WindowRunner
             }
             Raylib.EndDrawing();
             if (frames == 1) Mark("first-frame");
-            if (options.Timings && !artComplete && renderer.MissingLastFrame == 0 && renderer.Pictures.Pending == 0)
+            if (icon is { IsCompleted: true })
             {
-                artComplete = true;
-                Mark("art-complete");
-                log.Info("timings: " + string.Join(" ", timings.Select(t => $"{t.Phase}={t.Ms:0}ms")));
+                WindowIcon.Apply(log, icon);
+                icon = null;
             }
+            if (options.Timings) NoteTimings(renderer);
         }
         return autoplayer is { Finished: true } a ? a.ExitCode : 0;
     }

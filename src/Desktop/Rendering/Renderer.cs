@@ -28,11 +28,15 @@ public sealed partial class Renderer : IDisposable
     public Renderer(ILog log, string fontPath, RasterDiskCache? rasterCache = null)
     {
         Pictures = new PictureCache(log, rasterCache);
-        text = new TextRenderer(new FontCache(fontPath, log));
+        Fonts = new FontCache(fontPath, log);
+        text = new TextRenderer(Fonts);
         dot = MakeSoftDot(64) ?? default;
     }
 
     public PictureCache Pictures { get; }
+
+    /// <summary>The font's atlases, one a size step (a coming scene's may be drawn ahead).</summary>
+    public FontCache Fonts { get; }
 
     /// <summary>Items of the last frame drawn without their art, or with a blurrier size, because it was not ready.</summary>
     public int MissingLastFrame { get; private set; }
@@ -117,7 +121,7 @@ public sealed partial class Renderer : IDisposable
     /// Where an image draws (its rectangle, fitted to its picture's proportions when asked) and its size in pixels;
     /// false when nothing of it shows.
     /// </summary>
-    private static bool Geometry(Image image, in Matrix3x2 toPixels, float groupAlpha, out Vector2 min, out Vector2 max, out Vector2 pixelSize)
+    internal static bool Geometry(Image image, in Matrix3x2 toPixels, float groupAlpha, out Vector2 min, out Vector2 max, out Vector2 pixelSize)
     {
         pixelSize = default;
         (min, max) = image.Owner.LocalRect;

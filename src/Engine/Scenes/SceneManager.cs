@@ -34,6 +34,18 @@ public sealed class SceneManager
     /// <summary>Raised after a scene's objects are live: name and build position.</summary>
     public event Action<string, int>? SceneLoaded;
 
+    /// <summary>Raised when a scene is said to come soon (<see cref="Expect"/>): a host may get its art ready meanwhile.</summary>
+    public event Action<string>? SceneExpected;
+
+    /// <summary>
+    /// Says that this scene will be loaded soon (a splash counting down, a loading cover coming in); it loads
+    /// nothing. Unknown names are ignored.
+    /// </summary>
+    public void Expect(string name)
+    {
+        if (byName.ContainsKey(name)) SceneExpected?.Invoke(name);
+    }
+
     public IEnumerable<SceneDefinition> Registered => byName.Values.OrderBy(s => s.BuildIndex);
 
     public void Register(SceneDefinition scene) => byName[scene.Name] = scene;

@@ -63,6 +63,15 @@ public sealed class SettingsStore
 
     public static SettingsStore InMemory(ILog log) => new(log, null, null);
 
+    /// <summary>A store in memory with this one's values as they are now (for a look ahead that must not write).</summary>
+    public SettingsStore CopyInMemory(ILog log)
+    {
+        var copy = InMemory(log);
+        foreach (var (k, v) in ints) copy.ints[k] = v;
+        foreach (var (k, v) in strings) copy.strings[k] = v;
+        return copy;
+    }
+
     /// <summary>Opens (or creates on first write) the store file in a data folder.</summary>
     public static SettingsStore OpenFolder(string dataFolder, ILog log, ISettingsFiles? files = null) =>
         Open(Path.Combine(dataFolder, FileName), log, files);

@@ -14,6 +14,9 @@ public sealed class IntroLoading : Behaviour
         return null;
     }
 
+    /// <summary>The splash follows the brand card.</summary>
+    protected override void BeforeFirstFrame() => Scenes.Expect("Splash");
+
     public void LoadSpashScreen()
     {
         if (ResolutionFor(Screen.Width, MainCamera.ScreenAspect) is { } r)

@@ -374,6 +374,8 @@ public sealed class MenuManager : Behaviour
     {
         if (!loadingHolder.Exists()) yield break;
         if (sceneName == "CharacterSelect") yield return Wait.Seconds(0.1f);
+        // The cover takes two seconds to come in: time enough to get the next scene's art ready.
+        Scenes.Expect(sceneName);
         Arrive();
         yield return Wait.Seconds(2f);
         LoadAtOnce(sceneName);
@@ -382,6 +384,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>The play button's leaving sequence.</summary>
     public IEnumerator delay()
     {
+        Scenes.Expect("CharacterSelect");
         Arrive();
         yield return Wait.Seconds(2f);
         LoadAtOnce("CharacterSelect");

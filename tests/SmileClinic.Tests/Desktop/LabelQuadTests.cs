@@ -43,8 +43,8 @@ public class LabelQuadTests
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "label test");
-        Assert.True(Raylib.IsWindowReady(), "no OpenGL window");
+        // A busy display may refuse a new connection for a moment: opened as the program opens its window.
+        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "label test"), "no OpenGL window");
         var target = Raylib.LoadRenderTexture(360, 640);
         var renderer = new Renderer(host.World.Log, WindowRunner.FontPath);
         var quads = new List<Quads.Recorded>();
