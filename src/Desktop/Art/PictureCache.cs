@@ -300,6 +300,15 @@ public sealed class PictureCache : IDisposable
     /// </summary>
     public void DropIdle(long idleFrames) => Evict(idleFrames);
 
+    /// <summary>The frame being drawn (counted by <see cref="BeginFrame"/>).</summary>
+    public long Frame => frame;
+
+    /// <summary>
+    /// Once a new scene has drawn everything it shows: the textures not drawn since frame <paramref name="firstFrame"/>
+    /// (the old scene's art) go now, rather than overlap the new scene's first moves.
+    /// </summary>
+    public void DropUnusedSince(long firstFrame) => Evict(Math.Max(0, frame - firstFrame));
+
     private void Evict() => Evict(UnusedAfterFrames);
 
     private void Evict(long unusedAfter)
