@@ -37,6 +37,12 @@ public sealed class PictureCache : IDisposable
     private const int OutgrownSteps = 2;
     private const long ReplacedAfterFrames = 30;
     private const long ReplacedMinBytes = 256 * 1024;
+    // A large picture drawn at its exact size that grows one step (a zoom's overshoot) keeps drawing that raster,
+    // scaled, for up to OvershootHoldFrames before the larger one is asked for: an overshoot that settles back
+    // sooner makes no raster at all. A step held back and then drawn from a larger raster at rest is made after all,
+    // so every picture at rest draws from the raster it would otherwise.
+    public const long OvershootHoldFrames = 10;
+    private const int NoBucket = int.MinValue;
     // Once a burst of rasters is uploaded (and no more are being made), the C heap's free pages go back to the
     // system: after at least this much raster traffic, at most once per TrimEveryFrames. Then too, when the managed
     // heap grew by CompactAfterManagedGrowth since, one full collection gives back what parsing the art left (the
@@ -92,14 +98,22 @@ public sealed class PictureCache : IDisposable
     /// <summary>The raster an exact answer came from, to mark it used again without asking anew.</summary>
     public readonly struct Use
     {
-        internal Use(object slot) => Slot = slot;
+        internal Use(object slot, object? exactOf)
+        {
+            Slot = slot;
+            ExactOf = exactOf;
+        }
         internal object? Slot { get; }
+        // The picture whose raster was drawn at its own size: a kept answer keeps counting as drawn exactly, which
+        // a zoom's overshoot hold looks for.
+        internal object? ExactOf { get; }
     }
 
     /// <summary>Counts a kept answer as drawn this frame (so its raster is not dropped as idle).</summary>
     public void KeepUsing(in Use use)
     {
         if (use.Slot is Slot s) s.LastUsedFrame = frame;
+        if (use.ExactOf is Entry e) e.ExactFrame = frame;
     }
 
     /// <summary>Rasters being made on worker threads.</summary>
@@ -228,15 +242,25 @@ public sealed class PictureCache : IDisposable
         }
         if (usable is not null)
         {
+            if (usable.Bucket == want)
+            {
+                e.ExactBucket = want;
+                e.ExactFrame = frame;
+            }
+            else if (e.HeldBackBucket == want && frame - e.HeldBackFrame <= SupersededAfterFrames && !e.Slots.ContainsKey(want))
+            {
+                e.HeldBackBucket = NoBucket;
+                Request(e, want, nw, nh);
+            }
             usable.LastUsedFrame = frame;
-            use = new Use(usable);
+            use = new Use(usable, usable.Bucket == want ? e : null);
             crop = usable.Crop;
             hole = usable.Hole;
             solid = usable.Solid;
             return usable.Texture;
         }
         exact = false;
-        if (!pendingNearby) Request(e, want, nw, nh);
+        if (!pendingNearby && !HoldsOvershoot(e, want, fallback, nw, nh)) Request(e, want, nw, nh);
         if (fallback is null) return null;
         fallback.LastUsedFrame = frame;
         crop = fallback.Crop;
@@ -298,6 +322,30 @@ public sealed class PictureCache : IDisposable
                     s.Ahead = false;
                     s.LastUsedFrame = frame;
                 }
+    }
+
+    /// <summary>True while a picture that grew one step past the size it was drawn at exactly keeps that raster for now.</summary>
+    private bool HoldsOvershoot(Entry e, int want, Slot? fallback, float nw, float nh)
+    {
+        if (fallback is null || fallback.Bucket != want - 1) return false;
+        if (e.HoldBucket != want || e.HoldLastFrame < frame - 1)
+        {
+            // A hold starts only straight after the size below was drawn exactly.
+            if (e.ExactBucket != want - 1 || e.ExactFrame < frame - 1) return false;
+            var (w, h) = SizeBuckets.RasterSize(nw, nh, want, MaxSide);
+            if ((long)w * h * 4 < ReplacedMinBytes) return false;
+            e.HoldBucket = want;
+            e.HoldSinceFrame = frame;
+        }
+        e.HoldLastFrame = frame;
+        if (frame - e.HoldSinceFrame < OvershootHoldFrames)
+        {
+            e.HeldBackBucket = want;
+            e.HeldBackFrame = frame;
+            return true;
+        }
+        e.HoldBucket = NoBucket;
+        return false;
     }
 
     /// <summary>True once a picture is known to be undrawable (it is then skipped, not waited for).</summary>
@@ -390,6 +438,15 @@ public sealed class PictureCache : IDisposable
     /// </summary>
     public void DropIdle(long idleFrames) => Evict(idleFrames);
 
+    /// <summary>The frame being drawn (counted by <see cref="BeginFrame"/>).</summary>
+    public long Frame => frame;
+
+    /// <summary>
+    /// Once a new scene has drawn everything it shows: the textures not drawn since frame <paramref name="firstFrame"/>
+    /// (the old scene's art) go now, rather than overlap the new scene's first moves.
+    /// </summary>
+    public void DropUnusedSince(long firstFrame) => Evict(Math.Max(0, frame - firstFrame));
+
     private void Evict() => Evict(UnusedAfterFrames);
 
     private void Evict(long unusedAfter)
@@ -477,6 +534,14 @@ public sealed class PictureCache : IDisposable
         }
         public Dictionary<int, Slot> Slots { get; } = new();
         public bool Failed { get; set; }
+        // The step last drawn exactly, the overshoot being held back (see OvershootHoldFrames), and the last one held back.
+        public int ExactBucket { get; set; } = NoBucket;
+        public long ExactFrame { get; set; } = -2;
+        public int HoldBucket { get; set; } = NoBucket;
+        public long HoldSinceFrame { get; set; }
+        public long HoldLastFrame { get; set; } = -2;
+        public int HeldBackBucket { get; set; } = NoBucket;
+        public long HeldBackFrame { get; set; }
     }
 
     private sealed class Slot(int bucket)

@@ -22,6 +22,8 @@ public sealed partial class Renderer : IDisposable
     private const int SceneSettleFrames = 120;
     private string? scene;
     private int framesSinceSceneChange;
+    // The cache's frame the current scene was first drawn in, until the old scene's art is given back.
+    private long sceneFirstFrame = -1;
     private readonly List<string> missingNames = new(MissingNamesKept);
     private Texture2D dot;
 
@@ -64,8 +66,15 @@ public sealed partial class Renderer : IDisposable
         {
             scene = world.Scenes.ActiveSceneName;
             framesSinceSceneChange = 0;
+            sceneFirstFrame = Pictures.Frame;
         }
-        // Two seconds into a new scene, art only the old scene drew is given back.
+        else if (sceneFirstFrame >= 0 && MissingLastFrame == 0 && Pictures.Pending == 0)
+        {
+            // The new scene's last frame drew all it showed: art only the old scene drew is given back.
+            Pictures.DropUnusedSince(sceneFirstFrame);
+            sceneFirstFrame = -1;
+        }
+        // Two seconds into a new scene, art the old scene drew and the new one has not drawn for a second goes too.
         if (++framesSinceSceneChange == SceneSettleFrames) Pictures.DropIdle(SceneSettleFrames / 2);
         text.BeginFrame();
         var missing = 0;

@@ -153,4 +153,99 @@ public class PictureCacheMemoryTests
             Raylib.CloseWindow();
         }
     }
+
+    [DisplayFact]
+    public void AZoomsOvershootMakesNoRasterAndEveryPictureAtRestDrawsItsOwnSize()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "picture cache test"), "no OpenGL window");
+        var log = new MemoryLog();
+        var cache = new PictureCache(log);
+        try
+        {
+            float Side(int step) => 100 * SizeBuckets.Size(step, SizeBuckets.PictureRatio);
+            int Width(int step) => SizeBuckets.RasterSize(100, 100, step, PictureCache.MaxSide).Width;
+            // One frame at a step's size; the width of the raster drawn (0: none).
+            int Frame(int step)
+            {
+                cache.BeginFrame();
+                return cache.Get(Square, Side(step), Side(step), out _) is { } t ? t.Width : 0;
+            }
+            // Frames at a step's size until its own raster is drawn.
+            void Settle(int step)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (Frame(step) != Width(step) && clock.Elapsed < TimeSpan.FromSeconds(20)) cache.WaitForWork(TimeSpan.FromMilliseconds(20));
+                Assert.True(Frame(step) == Width(step), $"step {step} not drawn from its own raster");
+            }
+            Assert.True(SizeBuckets.RasterSize(100, 100, 6, PictureCache.MaxSide) is var (w6, h6) && (long)w6 * h6 * 4 >= 256 * 1024);
+
+            // Drawn at step 6, then one step larger for a moment and back: the larger size is never made.
+            Settle(6);
+            for (var i = 0; i < PictureCache.OvershootHoldFrames - 1; i++) Assert.Equal(Width(6), Frame(7));
+            Settle(6);
+            Assert.Equal((1, 0), (cache.TextureCount, cache.Pending));
+
+            // Held at the larger size, it gets its own raster.
+            Settle(7);
+            Assert.Equal(2, cache.TextureCount);
+
+            // Step 8 held back, then a jump to 9 (made at once), then back to 8 to rest: 8 is made after all, and the
+            // picture at rest draws from it, not from the larger raster it could use.
+            Settle(7);
+            Frame(8);
+            Settle(9);
+            Settle(8);
+            Assert.DoesNotContain(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
+        }
+        finally
+        {
+            cache.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    [DisplayFact]
+    public void AnAnswerTheRendererKeepsStillCountsAsDrawnExactlyWhenAZoomOvershoots()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "picture cache test"), "no OpenGL window");
+        var cache = new PictureCache(new MemoryLog());
+        try
+        {
+            float Side(int step) => 100 * SizeBuckets.Size(step, SizeBuckets.PictureRatio);
+            var own = SizeBuckets.RasterSize(100, 100, 6, PictureCache.MaxSide).Width;
+            PictureCache.Use use = default;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            bool exact;
+            do
+            {
+                cache.WaitForWork(TimeSpan.FromMilliseconds(20));
+                cache.BeginFrame();
+                var t = cache.Get(Square, Side(6), Side(6), out exact, out _, out _, out _, out use);
+                exact &= t is { } tex && tex.Width == own;
+            }
+            while (!exact && clock.Elapsed < TimeSpan.FromSeconds(20));
+            Assert.True(exact, "step 6 not drawn from its own raster");
+
+            // The renderer asks once, then only marks its kept answer used while nothing changes.
+            for (var i = 0; i < 5; i++)
+            {
+                cache.BeginFrame();
+                cache.KeepUsing(use);
+            }
+            cache.BeginFrame();
+            Assert.Equal(own, cache.Get(Square, Side(7), Side(7), out _)?.Width);
+            Assert.Equal((1, 0), (cache.TextureCount, cache.Pending));
+        }
+        finally
+        {
+            cache.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
 }
