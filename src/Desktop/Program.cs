@@ -48,6 +48,7 @@ public static class Program
                 return ExitUsage;
         }
         var options = parsed.Options;
+        if (options.Timings) startup.WatchAssemblies();
         var log = new TextLog(stderr);
 
         using var cancel = new CancellationTokenSource();

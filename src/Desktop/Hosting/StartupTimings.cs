@@ -13,6 +13,36 @@ public sealed class StartupTimings
 
     public StartupTimings() => Mark("main");
 
+    private readonly List<(string Name, long Ticks)> loads = new();
+
+    /// <summary>From now on notes each assembly the process loads, and when (for --timings).</summary>
+    public void WatchAssemblies()
+    {
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            lock (gate) loads.Add((e.LoadedAssembly.GetName().Name ?? "?", now));
+        };
+    }
+
+    /// <summary>
+    /// Every assembly the process holds now: those loaded before <see cref="WatchAssemblies"/> by name, then the
+    /// others as "Name@ms" (since the process started) in load order.
+    /// </summary>
+    public string LoadedAssemblies()
+    {
+        var start = Process.GetCurrentProcess().StartTime;
+        var now = Stopwatch.GetTimestamp();
+        var wall = DateTime.Now;
+        var held = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? "?").ToList();
+        lock (gate)
+        {
+            var timed = loads.Where(l => held.Contains(l.Name)).ToList();
+            var early = held.Where(n => !timed.Any(l => l.Name == n));
+            return string.Join(" ", early.Concat(timed.Select(l => $"{l.Name}@{(wall - Stopwatch.GetElapsedTime(l.Ticks, now) - start).TotalMilliseconds:0}")));
+        }
+    }
+
     /// <summary>Notes that a phase was reached now (any thread); a phase already noted keeps its first time.</summary>
     public void Mark(string phase)
     {

@@ -83,9 +83,6 @@ public sealed class WindowRunner
         try
         {
             PlaceWindow();
-            // The icon is no part of the first frame: it is drawn on a worker (bringing the vector library in
-            // there) and handed to the window once it is ready.
-            var icon = WindowIcon.DrawInBackground();
             // The start scene's art, at the window's size, is made while the rest gets ready.
             prefetch.Begin(Art.ScenePrefetch.SceneLook.Fresh(options.StartScene, options.Patient ?? 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), "");
             world = building.GetAwaiter().GetResult();
@@ -113,7 +110,7 @@ public sealed class WindowRunner
             GameSetup.LoadStartScene(world, options);
             prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             Mark("scene");
-            var code = Loop(renderer, capture, icon, cancel);
+            var code = Loop(renderer, capture, cancel);
             if (options.Timings) log.Info($"memory: {MemoryReport()} textures={renderer.Pictures.TextureCount} texture-bytes={renderer.Pictures.TextureBytes / 1024}kB " +
                 $"raster-buffers={renderer.Pictures.RasterBytesHeld / 1024}kB scenes-fetched-ahead={prefetch.Planned} atlases-drawn-ahead={renderer.Fonts.AtlasesDrawnAhead}");
             if (options.Screenshot is { } file && !Screenshot(renderer, file)) code = 1;
@@ -202,8 +199,12 @@ public sealed class WindowRunner
         return $"rss={Field("VmRSS")} peak={Field("VmHWM")} managed-heap={gc.HeapSizeBytes / 1024}kB committed={gc.TotalCommittedBytes / 1024}kB";
     }
 
-    private int Loop(Renderer renderer, PlayAreaCapture capture, Task<Art.RasterImage?>? icon, CancellationToken cancel)
+    private int Loop(Renderer renderer, PlayAreaCapture capture, CancellationToken cancel)
     {
+        // The icon is no part of the first frame: it is drawn on a worker (bringing the vector library in there)
+        // once that frame is on screen, so the parsing does not take a core from the window's opening and first draw,
+        // and handed to the window once it is ready.
+        Task<Art.RasterImage?>? icon = null;
         long frames = 0;
         var pause = new PauseTracker(Raylib.IsWindowFocused());
         var delta = new FrameDelta();
@@ -251,19 +252,31 @@ public sealed class WindowRunner
             autoplayer?.BeforeFrame(world);
             world.Frame(delta.Next(Raylib.GetTime()));
             frames++;
+            if (frames == 1) Mark("first-world-frame");
 
             prefetch.Update(world, renderer.Pictures, renderer.Fonts);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (frames == 1) Mark("first-draw");
             if (capture.Pending)
             {
                 Rlgl.DrawRenderBatchActive();
                 capture.CaptureNow();
             }
             Raylib.EndDrawing();
-            if (frames == 1) Mark("first-frame");
-            if (icon is { IsCompleted: true })
+            if (frames == 1 && options.Timings)
+            {
+                timings.Mark("first-frame");
+                // What the first frame cost beyond the window: code compiled then (ReadyToRun leaves the framework's
+                // collections over the game's own types to the JIT) and the assemblies brought in for it.
+                log.Info($"timings: before the first frame: methods-jitted={System.Runtime.JitInfo.GetCompiledMethodCount()} " +
+                    $"jit-time={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0}ms " +
+                    $"main-thread-jitted={System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} " +
+                    $"main-thread-jit-time={System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0}ms assemblies: " + timings.LoadedAssemblies());
+            }
+            if (frames == 1) icon = WindowIcon.DrawInBackground();
+            else if (icon is { IsCompleted: true })
             {
                 WindowIcon.Apply(log, icon);
                 icon = null;
