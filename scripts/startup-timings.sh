@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Start-up figures: the program's --timings against a bare Raylib-cs window (the benchmark's bare-window),
-# both published ReadyToRun the same way, run one after the other N times under one display.
+# both published the same way (self-contained, ReadyToRun composite: the runtime's libraries precompiled with the
+# program's, as the Linux publish profile ships it), run one after the other N times under one display.
 # Prints, per phase, the median and the range (ms since the process started), the first-frame ratio and the
 # time the main menu takes a tap beyond the brand card and splash.
 #   scripts/startup-timings.sh [runs=20]     (needs a display: run it under xvfb-run -a -s "-screen 0 1280x1400x24")
@@ -9,8 +10,8 @@ cd "$(dirname "$0")/.."
 runs=${1:-20}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-dotnet publish src/Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
-dotnet publish benchmarks/SmileClinic.Benchmarks -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/bench" >/dev/null
+dotnet publish src/Desktop -p:PublishProfile=linux-x64 -o "$out/game" >/dev/null
+dotnet publish benchmarks/SmileClinic.Benchmarks -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$out/bench" >/dev/null
 export LP_NUM_THREADS=${LP_NUM_THREADS:-4}
 # A returning player: one run first leaves the settings (and fills the raster cache), the measured runs keep them.
 "$out/game/SmileClinic" --frames 100 --data-dir "$out/data" >/dev/null 2>&1 || true
