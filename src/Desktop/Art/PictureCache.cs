@@ -37,11 +37,14 @@ public sealed class PictureCache : IDisposable
     private const int OutgrownSteps = 2;
     private const long ReplacedAfterFrames = 30;
     private const long ReplacedMinBytes = 256 * 1024;
-    // A large picture drawn at its exact size that grows one step (a zoom's overshoot) keeps drawing that raster,
-    // scaled, for up to OvershootHoldFrames before the larger one is asked for: an overshoot that settles back
-    // sooner makes no raster at all. A step held back and then drawn from a larger raster at rest is made after all,
-    // so every picture at rest draws from the raster it would otherwise.
-    public const long OvershootHoldFrames = 10;
+    // A large picture whose size keeps changing frame to frame (a zoom, or its overshoot) is not rasterised at each step
+    // it passes: it keeps drawing the nearest smaller raster it has, scaled, and the step it needs is made once that
+    // step has been asked for RestFrames frames in a row, or at once when the raster below is more than
+    // UpscaledStepsAccepted steps smaller (too soft), or when the picture was not being drawn the frame before. A step
+    // passed like this and later rested on while a larger raster could serve it is made after all, so every picture
+    // at rest draws from the raster it would otherwise.
+    public const long RestFrames = 10;
+    public const int UpscaledStepsAccepted = 2;
     private const int NoBucket = int.MinValue;
     // Once a burst of rasters is uploaded (and no more are being made), the C heap's free pages go back to the
     // system: after at least this much raster traffic, at most once per TrimEveryFrames. Then too, when the managed
@@ -227,9 +230,12 @@ public sealed class PictureCache : IDisposable
         if (e.Failed) return null;
         if (Bucket(picture, pixelWidth, pixelHeight) is not { } want) return null;
         var (nw, nh) = NaturalSize(picture);
+        var drawnBefore = e.AskedFrame >= frame - 1 || e.ExactFrame >= frame - 1;
+        e.AskedFrame = frame;
 
         Slot? usable = null, fallback = null;
         var pendingNearby = false;
+        var below = NoBucket;
         foreach (var s in e.Slots.Values)
         {
             var d = s.Bucket - want;
@@ -239,6 +245,7 @@ public sealed class PictureCache : IDisposable
                 if (fallback is null || Math.Abs(d) < Math.Abs(fallback.Bucket - want)) fallback = s;
             }
             else if (s.Pending && d >= 0 && d <= LargerStepsAccepted) pendingNearby = true;
+            if ((s.Texture is not null || s.Pending) && d < 0 && s.Bucket > below) below = s.Bucket;
         }
         if (usable is not null)
         {
@@ -247,9 +254,10 @@ public sealed class PictureCache : IDisposable
                 e.ExactBucket = want;
                 e.ExactFrame = frame;
             }
-            else if (e.HeldBackBucket == want && frame - e.HeldBackFrame <= SupersededAfterFrames && !e.Slots.ContainsKey(want))
+            else if (want >= e.PassedLow && want <= e.PassedHigh && frame - e.PassedFrame <= SupersededAfterFrames
+                     && !e.Slots.ContainsKey(want) && !HoldsInMotion(e, want, drawnBefore, nw, nh))
             {
-                e.HeldBackBucket = NoBucket;
+                e.PassedLow = e.PassedHigh = NoBucket;
                 Request(e, want, nw, nh);
             }
             usable.LastUsedFrame = frame;
@@ -260,7 +268,8 @@ public sealed class PictureCache : IDisposable
             return usable.Texture;
         }
         exact = false;
-        if (!pendingNearby && !HoldsOvershoot(e, want, fallback, nw, nh)) Request(e, want, nw, nh);
+        if (!pendingNearby && !(below != NoBucket && want - below <= UpscaledStepsAccepted && HoldsInMotion(e, want, drawnBefore, nw, nh)))
+            Request(e, want, nw, nh);
         if (fallback is null) return null;
         fallback.LastUsedFrame = frame;
         crop = fallback.Crop;
@@ -324,24 +333,29 @@ public sealed class PictureCache : IDisposable
                 }
     }
 
-    /// <summary>True while a picture that grew one step past the size it was drawn at exactly keeps that raster for now.</summary>
-    private bool HoldsOvershoot(Entry e, int want, Slot? fallback, float nw, float nh)
+    /// <summary>
+    /// True while a large picture drawn without a raster of its own step keeps the one it draws instead (see
+    /// <see cref="RestFrames"/>): it was drawn the frame before and has not asked for this step RestFrames frames in a row.
+    /// </summary>
+    private bool HoldsInMotion(Entry e, int want, bool drawnBefore, float nw, float nh)
     {
-        if (fallback is null || fallback.Bucket != want - 1) return false;
         if (e.HoldBucket != want || e.HoldLastFrame < frame - 1)
         {
-            // A hold starts only straight after the size below was drawn exactly.
-            if (e.ExactBucket != want - 1 || e.ExactFrame < frame - 1) return false;
+            // Only a picture already on screen is in motion, and only one size of it at a time (a picture drawn at
+            // two sizes at once is not moving).
+            if (!drawnBefore || e.HoldLastFrame == frame) return false;
             var (w, h) = SizeBuckets.RasterSize(nw, nh, want, MaxSide);
             if ((long)w * h * 4 < ReplacedMinBytes) return false;
             e.HoldBucket = want;
             e.HoldSinceFrame = frame;
         }
         e.HoldLastFrame = frame;
-        if (frame - e.HoldSinceFrame < OvershootHoldFrames)
+        if (frame - e.HoldSinceFrame < RestFrames)
         {
-            e.HeldBackBucket = want;
-            e.HeldBackFrame = frame;
+            if (e.PassedLow == NoBucket || frame - e.PassedFrame > SupersededAfterFrames) e.PassedLow = e.PassedHigh = want;
+            e.PassedLow = Math.Min(e.PassedLow, want);
+            e.PassedHigh = Math.Max(e.PassedHigh, want);
+            e.PassedFrame = frame;
             return true;
         }
         e.HoldBucket = NoBucket;
@@ -534,14 +548,17 @@ public sealed class PictureCache : IDisposable
         }
         public Dictionary<int, Slot> Slots { get; } = new();
         public bool Failed { get; set; }
-        // The step last drawn exactly, the overshoot being held back (see OvershootHoldFrames), and the last one held back.
+        // The step last drawn exactly, the step being held back in motion (see RestFrames), and the steps passed lately.
         public int ExactBucket { get; set; } = NoBucket;
         public long ExactFrame { get; set; } = -2;
+        // The frame the picture was last asked for (drawn exactly or not).
+        public long AskedFrame { get; set; } = -2;
         public int HoldBucket { get; set; } = NoBucket;
         public long HoldSinceFrame { get; set; }
         public long HoldLastFrame { get; set; } = -2;
-        public int HeldBackBucket { get; set; } = NoBucket;
-        public long HeldBackFrame { get; set; }
+        public int PassedLow { get; set; } = NoBucket;
+        public int PassedHigh { get; set; } = NoBucket;
+        public long PassedFrame { get; set; }
     }
 
     private sealed class Slot(int bucket)

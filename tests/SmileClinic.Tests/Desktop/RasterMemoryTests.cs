@@ -184,7 +184,7 @@ public class PictureCacheMemoryTests
 
             // Drawn at step 6, then one step larger for a moment and back: the larger size is never made.
             Settle(6);
-            for (var i = 0; i < PictureCache.OvershootHoldFrames - 1; i++) Assert.Equal(Width(6), Frame(7));
+            for (var i = 0; i < PictureCache.RestFrames - 1; i++) Assert.Equal(Width(6), Frame(7));
             Settle(6);
             Assert.Equal((1, 0), (cache.TextureCount, cache.Pending));
 
@@ -192,12 +192,66 @@ public class PictureCacheMemoryTests
             Settle(7);
             Assert.Equal(2, cache.TextureCount);
 
-            // Step 8 held back, then a jump to 9 (made at once), then back to 8 to rest: 8 is made after all, and the
+            // Step 8 held back, then a jump to 9 (made once it rests), then back to 8 to rest: 8 is made after all, and the
             // picture at rest draws from it, not from the larger raster it could use.
             Settle(7);
             Frame(8);
             Settle(9);
             Settle(8);
+            Assert.DoesNotContain(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
+        }
+        finally
+        {
+            cache.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    [DisplayFact]
+    public void AZoomInMotionMakesNoRasterForTheStepsItPassesAndTheSizeItRestsOnGetsItsOwn()
+    {
+        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "picture cache test"), "no OpenGL window");
+        var log = new MemoryLog();
+        var cache = new PictureCache(log);
+        try
+        {
+            float Side(int step) => 100 * SizeBuckets.Size(step, SizeBuckets.PictureRatio);
+            int Width(int step) => SizeBuckets.RasterSize(100, 100, step, PictureCache.MaxSide).Width;
+            int Frame(int step)
+            {
+                cache.BeginFrame();
+                return cache.Get(Square, Side(step), Side(step), out _) is { } t ? t.Width : 0;
+            }
+            // Frames at a step's size until its own raster is drawn and nothing more is being made.
+            void Settle(int step)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while ((Frame(step) != Width(step) || cache.Pending > 0) && clock.Elapsed < TimeSpan.FromSeconds(20)) cache.WaitForWork(TimeSpan.FromMilliseconds(20));
+                Assert.True(Frame(step) == Width(step), $"step {step} not drawn from its own raster");
+            }
+            Assert.True(SizeBuckets.RasterSize(100, 100, 6, PictureCache.MaxSide) is var (w6, h6) && (long)w6 * h6 * 4 >= 256 * 1024);
+
+            // Rests at step 6, then zooms in a step every two frames up to 6 + 2 * (steps up-scaled at most) + 1 and
+            // rests there. Passed steps draw from a raster below, never nothing; a raster is made only where the one
+            // below (made or being made) would be scaled up too far, and for the size it rests on.
+            Settle(6);
+            var before = cache.RastersFinished;
+            var up = PictureCache.UpscaledStepsAccepted;
+            var last = 6 + 2 * up + 1;
+            // Made after step 6: the step where the raster below would be scaled up too far, and the one it rests on.
+            var expected = new[] { 6 + up + 1, last };
+            for (var step = 7; step <= last; step++)
+                for (var i = 0; i < 2; i++)
+                {
+                    var drawn = Frame(step);
+                    Assert.True(drawn > 0 && drawn <= Width(step), $"step {step}: drawn from a raster {drawn} wide");
+                }
+            Settle(last);
+            Assert.Equal(expected.Length, cache.RastersFinished - before);
+            Assert.Equal(0, cache.Pending);
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
         }
         finally
