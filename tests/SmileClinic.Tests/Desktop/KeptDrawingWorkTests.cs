@@ -51,7 +51,7 @@ public class KeptDrawingWorkTests
             do
             {
                 renderer.Pictures.WaitForWork(TimeSpan.FromMilliseconds(20));
-                Draw(renderer, host, target);
+                OffscreenShot.Draw(renderer, host.World, target, W, H);
             } while ((renderer.MissingLastFrame > 0 || renderer.Pictures.Pending > 0) && clock.Elapsed < TimeSpan.FromSeconds(30));
 
             var compared = 0;
@@ -65,12 +65,12 @@ public class KeptDrawingWorkTests
                 var version = renderer.Pictures.Version;
                 kept.Clear();
                 Quads.Recording = kept;
-                Draw(renderer, host, target);
+                OffscreenShot.Draw(renderer, host.World, target, W, H);
                 var keptMissing = renderer.MissingLastFrame;
                 fresh.Clear();
                 Quads.Recording = fresh;
                 renderer.KeepsWorkBetweenFrames = false;
-                Draw(renderer, host, target);
+                OffscreenShot.Draw(renderer, host.World, target, W, H);
                 renderer.KeepsWorkBetweenFrames = true;
                 Quads.Recording = null;
                 // Only while the art stands still: a raster that arrives between the two draws changes the picture.
@@ -88,9 +88,9 @@ public class KeptDrawingWorkTests
             {
                 renderer.Pictures.WaitForWork(TimeSpan.FromMilliseconds(50));
                 var version = renderer.Pictures.Version;
-                keptPixels = Shot(renderer, host, target);
+                keptPixels = OffscreenShot.Pixels(renderer, host.World, target, W, H);
                 renderer.KeepsWorkBetweenFrames = false;
-                freshPixels = Shot(renderer, host, target);
+                freshPixels = OffscreenShot.Pixels(renderer, host.World, target, W, H);
                 renderer.KeepsWorkBetweenFrames = true;
                 if (renderer.Pictures.Version == version && renderer.Pictures.Pending == 0 && renderer.MissingLastFrame == 0) break;
             } while (++tries < 100);
@@ -119,34 +119,5 @@ public class KeptDrawingWorkTests
         for (var i = 0; i < Math.Min(kept.Count, fresh.Count); i++)
             if (kept[i] != fresh[i]) return $"quad {i}: {kept[i]} kept, {fresh[i]} fresh";
         return $"{kept.Count} quads kept, {fresh.Count} fresh";
-    }
-
-    private static void Draw(Renderer renderer, HeadlessHost host, RenderTexture2D target)
-    {
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(WindowRunner.BarColor);
-        renderer.Draw(host.World, W, H);
-        Raylib.EndTextureMode();
-    }
-
-    private static uint[] Shot(Renderer renderer, HeadlessHost host, RenderTexture2D target)
-    {
-        Draw(renderer, host, target);
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            var pixels = new uint[W * H];
-            for (var y = 0; y < H; y++)
-            for (var x = 0; x < W; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[y * W + x] = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
-            }
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

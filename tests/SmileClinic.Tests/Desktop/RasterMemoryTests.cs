@@ -92,8 +92,8 @@ public class PictureCacheMemoryTests
     private static readonly Picture Square = new("square", 100, 100,
         () => """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect width="100" height="100" fill="#3a7"/></svg>""");
 
-    [DisplayFact]
-    public void UploadedRastersLeaveNoCpuCopyAndAZoomKeepsOnlyTheLargeSizesStillNeeded()
+    /// <summary>Runs a test against a picture cache in a hidden window of its own (textures need one).</summary>
+    private static void WithCache(Action<PictureCache, MemoryLog> test)
     {
         WindowEnvironment.Require(WindowEnvironment.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -102,6 +102,20 @@ public class PictureCacheMemoryTests
         var log = new MemoryLog();
         var cache = new PictureCache(log);
         try
+        {
+            test(cache, log);
+        }
+        finally
+        {
+            cache.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    [DisplayFact]
+    public void UploadedRastersLeaveNoCpuCopyAndAZoomKeepsOnlyTheLargeSizesStillNeeded()
+    {
+        WithCache((cache, log) =>
         {
             long Bytes(int step)
             {
@@ -146,24 +160,13 @@ public class PictureCacheMemoryTests
             DrawAt(7, 40);
             Assert.Equal((kept.Length - 1, kept.Sum(Bytes) - Bytes(8)), (cache.TextureCount, cache.TextureBytes));
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
-        }
-        finally
-        {
-            cache.Dispose();
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
     public void AZoomsOvershootMakesNoRasterAndEveryPictureAtRestDrawsItsOwnSize()
     {
-        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "picture cache test"), "no OpenGL window");
-        var log = new MemoryLog();
-        var cache = new PictureCache(log);
-        try
+        WithCache((cache, log) =>
         {
             float Side(int step) => 100 * SizeBuckets.Size(step, SizeBuckets.PictureRatio);
             int Width(int step) => SizeBuckets.RasterSize(100, 100, step, PictureCache.MaxSide).Width;
@@ -199,24 +202,13 @@ public class PictureCacheMemoryTests
             Settle(9);
             Settle(8);
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
-        }
-        finally
-        {
-            cache.Dispose();
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
     public void AZoomInMotionMakesNoRasterForTheStepsItPassesAndTheSizeItRestsOnGetsItsOwn()
     {
-        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "picture cache test"), "no OpenGL window");
-        var log = new MemoryLog();
-        var cache = new PictureCache(log);
-        try
+        WithCache((cache, log) =>
         {
             float Side(int step) => 100 * SizeBuckets.Size(step, SizeBuckets.PictureRatio);
             int Width(int step) => SizeBuckets.RasterSize(100, 100, step, PictureCache.MaxSide).Width;
@@ -253,23 +245,13 @@ public class PictureCacheMemoryTests
             Assert.Equal(expected.Length, cache.RastersFinished - before);
             Assert.Equal(0, cache.Pending);
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
-        }
-        finally
-        {
-            cache.Dispose();
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
     public void AnAnswerTheRendererKeepsStillCountsAsDrawnExactlyWhenAZoomOvershoots()
     {
-        WindowEnvironment.Require(WindowEnvironment.NoDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Assert.True(GraphicsLibraries.OpenWindow(64, 64, "picture cache test"), "no OpenGL window");
-        var cache = new PictureCache(new MemoryLog());
-        try
+        WithCache((cache, log) =>
         {
             float Side(int step) => 100 * SizeBuckets.Size(step, SizeBuckets.PictureRatio);
             var own = SizeBuckets.RasterSize(100, 100, 6, PictureCache.MaxSide).Width;
@@ -295,11 +277,6 @@ public class PictureCacheMemoryTests
             cache.BeginFrame();
             Assert.Equal(own, cache.Get(Square, Side(7), Side(7), out _)?.Width);
             Assert.Equal((1, 0), (cache.TextureCount, cache.Pending));
-        }
-        finally
-        {
-            cache.Dispose();
-            Raylib.CloseWindow();
-        }
+        });
     }
 }

@@ -55,18 +55,18 @@ public class UnseenFillTests
             do
             {
                 renderer.Pictures.WaitForWork(TimeSpan.FromMilliseconds(20));
-                Draw(renderer, host, target);
+                OffscreenShot.Draw(renderer, host.World, target, W, H);
             } while ((renderer.MissingLastFrame > 0 || renderer.Pictures.Pending > 0) && clock.Elapsed < TimeSpan.FromSeconds(30));
             Assert.Equal(0, renderer.MissingLastFrame);
 
             var quads = new List<Quads.Recorded>();
             Quads.Recording = quads;
             renderer.LeavesOutUnseenFill = false;
-            var whole = Shot(renderer, host, target);
+            var whole = OffscreenShot.Pixels(renderer, host.World, target, W, H);
             var wholeFill = Fill(quads);
             quads.Clear();
             renderer.LeavesOutUnseenFill = true;
-            var lean = Shot(renderer, host, target);
+            var lean = OffscreenShot.Pixels(renderer, host.World, target, W, H);
             Quads.Recording = null;
 
             Assert.Equal(whole.Length, lean.Length);
@@ -106,34 +106,5 @@ public class UnseenFillTests
         double sum = 0;
         foreach (var q in quads) sum += Math.Abs(Cross(q.P0, q.P1) + Cross(q.P1, q.P2) + Cross(q.P2, q.P3) + Cross(q.P3, q.P0)) / 2;
         return sum;
-    }
-
-    private static void Draw(Renderer renderer, HeadlessHost host, RenderTexture2D target)
-    {
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(WindowRunner.BarColor);
-        renderer.Draw(host.World, W, H);
-        Raylib.EndTextureMode();
-    }
-
-    private static uint[] Shot(Renderer renderer, HeadlessHost host, RenderTexture2D target)
-    {
-        Draw(renderer, host, target);
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            var pixels = new uint[W * H];
-            for (var y = 0; y < H; y++)
-            for (var x = 0; x < W; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[y * W + x] = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
-            }
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }
